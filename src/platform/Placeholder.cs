@@ -1,0 +1,6 @@
+namespace Vantro.Platform;
+
+/// <summary>Temporary anchor type until the runtime lands.</summary>
+public static class Placeholder
+{
+}
