@@ -1,0 +1,224 @@
+using System.Globalization;
+using Vantro.Talvex.Scripting.Vars;
+
+namespace Vantro.Talvex.Scripting.Locals;
+
+/// <summary>
+/// The local variables of one dialogue (ids beginning with "$"). A variable comes into being when it
+/// is first written, takes the type of the value written and changes type with a later write of
+/// another type. Reads convert to the requested type (a String holding a number's text reads as that
+/// number) and never throw.
+/// </summary>
+public sealed class TalvexLocalVars
+{
+    private const string Sender = "TalvexLocalVars";
+
+    /// <summary>Ids in creation order; a variable that changes type moves to the end.</summary>
+    public readonly List<string> ids = [];
+
+    private readonly Dictionary<string, DialogueVarType> _idToVarType = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _idToBoolValue = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _idToStringValue = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _idToIntValue = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _idToFloatValue = new(StringComparer.Ordinal);
+
+    /// <summary>The authoring tool's preview store: writes are ignored and warnings silenced.</summary>
+    private readonly bool _editorVars;
+
+    public TalvexLocalVars(bool editorVars = false) => _editorVars = editorVars;
+
+    /// <summary>Current type; <see cref="DialogueVarType.Unset"/> when the variable does not exist.</summary>
+    public DialogueVarType GetType(string id) =>
+        _idToVarType.TryGetValue(id ?? "", out var type) ? type : DialogueVarType.Unset;
+
+    public bool GetBool(string id)
+    {
+        id ??= "";
+        switch (GetType(id))
+        {
+            case DialogueVarType.Bool:
+                return _idToBoolValue[id];
+            case DialogueVarType.Int:
+                return _idToIntValue[id] == 1;
+            case DialogueVarType.Float:
+                return VarText.TruncateToInt(_idToFloatValue[id]) == 1;
+            case DialogueVarType.String:
+                if (bool.TryParse(_idToStringValue[id], out var parsed))
+                    return parsed;
+                return WrongType(id, "GetBool", "bool", false);
+            default:
+                return Missing(id, "GetBool", "bool", "False", false);
+        }
+    }
+
+    public int GetInt(string id)
+    {
+        id ??= "";
+        switch (GetType(id))
+        {
+            case DialogueVarType.Bool:
+                return _idToBoolValue[id] ? 1 : 0;
+            case DialogueVarType.Int:
+                return _idToIntValue[id];
+            case DialogueVarType.Float:
+                return VarText.TruncateToInt(_idToFloatValue[id]);
+            case DialogueVarType.String:
+                if (int.TryParse(_idToStringValue[id], NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed))
+                    return parsed;
+                return WrongType(id, "GetInt", "int", 0);
+            default:
+                return Missing(id, "GetInt", "int", "0", 0);
+        }
+    }
+
+    public float GetFloat(string id)
+    {
+        id ??= "";
+        switch (GetType(id))
+        {
+            case DialogueVarType.Bool:
+                return _idToBoolValue[id] ? 1f : 0f;
+            case DialogueVarType.Int:
+                return _idToIntValue[id];
+            case DialogueVarType.Float:
+                return _idToFloatValue[id];
+            case DialogueVarType.String:
+                if (float.TryParse(_idToStringValue[id], NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed))
+                    return parsed;
+                return WrongType(id, "GetFloat", "float", 0f);
+            default:
+                return Missing(id, "GetFloat", "float", "0", 0f);
+        }
+    }
+
+    /// <summary>The variable's text; <paramref name="ignoreMissingWarning"/> silences the missing-variable warning.</summary>
+    public string GetString(string id, bool ignoreMissingWarning = false)
+    {
+        id ??= "";
+        switch (GetType(id))
+        {
+            case DialogueVarType.Bool:
+                return VarText.FromBool(_idToBoolValue[id]);
+            case DialogueVarType.Int:
+                return VarText.FromInt(_idToIntValue[id]);
+            case DialogueVarType.Float:
+                return VarText.FromFloat(_idToFloatValue[id]);
+            case DialogueVarType.String:
+                return _idToStringValue[id];
+            default:
+                return ignoreMissingWarning ? "" : Missing(id, "GetString", "string", "", "");
+        }
+    }
+
+    /// <summary>Writes a bool; returns the variable's type afterwards (<see cref="DialogueVarType.Unset"/> for a preview store).</summary>
+    public DialogueVarType SetBool(string id, bool value)
+    {
+        if (!PrepareWrite(ref id, DialogueVarType.Bool))
+            return DialogueVarType.Unset;
+        _idToBoolValue[id] = value;
+        return DialogueVarType.Bool;
+    }
+
+    /// <summary>Writes an int; a Float variable stays Float and receives the value as a float.</summary>
+    public DialogueVarType SetInt(string id, int value)
+    {
+        if (_editorVars)
+            return DialogueVarType.Unset;
+        id ??= "";
+        if (GetType(id) == DialogueVarType.Float)
+        {
+            _idToFloatValue[id] = value;
+            return DialogueVarType.Float;
+        }
+        PrepareWrite(ref id, DialogueVarType.Int);
+        _idToIntValue[id] = value;
+        return DialogueVarType.Int;
+    }
+
+    public DialogueVarType SetFloat(string id, float value)
+    {
+        if (!PrepareWrite(ref id, DialogueVarType.Float))
+            return DialogueVarType.Unset;
+        _idToFloatValue[id] = value;
+        return DialogueVarType.Float;
+    }
+
+    public DialogueVarType SetString(string id, string value)
+    {
+        if (!PrepareWrite(ref id, DialogueVarType.String))
+            return DialogueVarType.Unset;
+        _idToStringValue[id] = value ?? "";
+        return DialogueVarType.String;
+    }
+
+    /// <summary>Deletes a variable when it exists.</summary>
+    public void RemoveIdIfExists(string id)
+    {
+        if (id == null || !_idToVarType.Remove(id, out var type))
+            return;
+        ids.Remove(id);
+        switch (type)
+        {
+            case DialogueVarType.Bool:
+                _idToBoolValue.Remove(id);
+                break;
+            case DialogueVarType.Int:
+                _idToIntValue.Remove(id);
+                break;
+            case DialogueVarType.Float:
+                _idToFloatValue.Remove(id);
+                break;
+            default:
+                _idToStringValue.Remove(id);
+                break;
+        }
+    }
+
+    /// <summary>Deletes every variable.</summary>
+    public void Clear()
+    {
+        ids.Clear();
+        _idToVarType.Clear();
+        _idToBoolValue.Clear();
+        _idToStringValue.Clear();
+        _idToIntValue.Clear();
+        _idToFloatValue.Clear();
+    }
+
+    /// <summary>
+    /// Makes sure the variable exists with the written type so that the caller can store the value:
+    /// a variable of another type is deleted and recreated at the end of <see cref="ids"/>.
+    /// </summary>
+    private bool PrepareWrite(ref string id, DialogueVarType type)
+    {
+        if (_editorVars)
+            return false;
+        id ??= "";
+        if (GetType(id) == type)
+            return true;
+        RemoveIdIfExists(id);
+        ids.Add(id);
+        _idToVarType[id] = type;
+        return true;
+    }
+
+    private T Missing<T>(string id, string operation, string typeName, string defaultText, T result)
+    {
+        if (!_editorVars)
+        {
+            ScriptLog.Warning(Sender + "." + operation, "Dialogue has not yet encountered a " + typeName
+                + " variable named \"" + id + "\" :: Returning \"" + defaultText + "\"");
+        }
+        return result;
+    }
+
+    private T WrongType<T>(string id, string operation, string typeName, T result)
+    {
+        if (!_editorVars)
+        {
+            ScriptLog.Warning(Sender + "." + operation,
+                "Var " + id + " is of the incorrect type (is string but is requested as " + typeName + ")");
+        }
+        return result;
+    }
+}
