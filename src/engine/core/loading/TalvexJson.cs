@@ -1,0 +1,73 @@
+using System.Text.Json;
+
+namespace Vantro.Talvex.Core.Loading;
+
+/// <summary>
+/// JSON reading and writing of project records: keys are the records' public field names, spelled exactly;
+/// enumerations are their numbers; unknown keys are ignored.
+/// </summary>
+public static class TalvexJson
+{
+    /// <summary>The options every project file is read and written with.</summary>
+    public static readonly JsonSerializerOptions options = CreateOptions();
+
+    /// <summary>
+    /// Parses <paramref name="text"/> (already trimmed or not) as a <typeparamref name="T"/>. On failure returns false
+    /// and describes the problem with its line and position in <paramref name="error"/>; never throws.
+    /// </summary>
+    public static bool TryParse<T>(string? text, out T? result, out string? error) where T : class
+    {
+        result = null;
+        error = null;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            error = "the file is empty";
+            return false;
+        }
+        try
+        {
+            result = JsonSerializer.Deserialize<T>(text.Trim(), options);
+            if (result is null) error = "the file holds null instead of an object";
+            return result is not null;
+        }
+        catch (JsonException e)
+        {
+            error = e.LineNumber is long line
+                ? $"{FirstSentence(e.Message)} (line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1})"
+                : FirstSentence(e.Message);
+            return false;
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Serializes a record with the project-file options (indented when asked).</summary>
+    public static string Write<T>(T value, bool indented = false) =>
+        JsonSerializer.Serialize(value, indented ? _indented : options);
+
+    private static readonly JsonSerializerOptions _indented = new(CreateOptions()) { WriteIndented = true };
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var created = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = false,
+            AllowTrailingCommas = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            MaxDepth = 64,
+        };
+        created.Converters.Add(new Vector2JsonConverter());
+        return created;
+    }
+
+    // The serializer's messages continue with a path and position we report ourselves.
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Vantro.Talvex.Core.Project;
+
+/// <summary>Authoring-tool decoration of a collection.</summary>
+public enum CollectionDecorationType
+{
+    None = 0,
+    SkewedBars = 1,
+    Dots = 2,
+}

@@ -1,0 +1,76 @@
+using System.Text.Json.Serialization;
+
+namespace Vantro.Talvex.Core.Project;
+
+/// <summary>
+/// One node of a dialogue graph. The meaning of <see cref="dataStr"/>, <see cref="texts"/> and
+/// <see cref="nodeConnectionsGuids"/> depends on the node kind; graph and flow operations live in the other
+/// parts of this class.
+/// </summary>
+public sealed partial class DialogueNode
+{
+    /// <summary>Text selection / branch selection: loop.</summary>
+    public const string Switch_Loop = "1";
+
+    /// <summary>Text selection / branch selection: random.</summary>
+    public const string Switch_Random = "2";
+
+    /// <summary>Condition nodes: the conditions are joined by OR.</summary>
+    public const string Switch_OR = "3";
+
+    /// <summary>Jump target meaning the next dialogue in project order.</summary>
+    public const string NextDialogueGuid = "NEXT";
+
+    /// <summary>Jump target meaning the previous dialogue in project order.</summary>
+    public const string PrevDialogueGuid = "PREV";
+
+    public DialogueNodeType type = DialogueNodeType.Text;
+
+    /// <summary>Node identifier, unique within the dialogue.</summary>
+    public string guid = "";
+
+    /// <summary>Speaking actor; meaningful for Text and Choice nodes only.</summary>
+    public string actorGuid = "";
+
+    /// <summary>Kind-specific data (text selection, OR flag, jump target).</summary>
+    public string dataStr = "";
+
+    /// <summary>Kind-specific texts (variants, choices, conditions, jump start node).</summary>
+    public List<string> texts = [""];
+
+    /// <summary>Outgoing connections by target guid; a blank entry means no connection at that index.</summary>
+    public List<string> nodeConnectionsGuids = [""];
+
+    /// <summary>Voice or sound of the node; filled at load from <see cref="audioClipGuid"/>, never read from files.</summary>
+    [JsonIgnore]
+    public object? audioClip;
+
+    /// <summary>Project-references key of the audio clip; empty when there is none.</summary>
+    public string audioClipGuid = "";
+
+    /// <summary>Optional author-given identifier used for look-ups.</summary>
+    public string customId = "";
+
+    /// <summary>Mood symbol of the node (see <see cref="MoodManager"/>).</summary>
+    public string mood = "";
+
+    /// <summary>Triggers and attributes; only element 0 is used.</summary>
+    public List<DialogueNodeAccessory> accessory = [];
+
+    /// <summary>Duration of a Pause node, in seconds.</summary>
+    public float time = 2.5f;
+
+    /// <summary>Authoring-tool marker; RedBars also keeps the node out of setup runs.</summary>
+    public GUINodeOverlay overlay;
+
+    /// <summary>Authoring-tool position.</summary>
+    public float x;
+
+    /// <summary>Authoring-tool position.</summary>
+    public float y;
+
+    /// <summary>0: the node's texts are not localized; any other value: they are.</summary>
+    public int locMode = 1;
+
+    public string comment = "";
+}
