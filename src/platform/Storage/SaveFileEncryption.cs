@@ -1,0 +1,33 @@
+namespace Vantro.Platform.Storage;
+
+/// <summary>
+/// How a keyed save file is encrypted: AES-GCM with a 256-bit key derived from
+/// <see cref="Password"/> by PBKDF2-SHA256 over a random per-file salt. The password comes from a
+/// build setting (see <see cref="Application.BuildSettings"/>) and is never written to a log.
+/// </summary>
+public sealed class SaveFileEncryption
+{
+    /// <summary>PBKDF2 iterations used for new files.</summary>
+    public const int DefaultIterations = 200_000;
+
+    /// <summary>Iterations accepted when reading; a file asking for more is refused as unreadable.</summary>
+    internal const int MaxIterations = 10_000_000;
+
+    public SaveFileEncryption(string password, int iterations = DefaultIterations)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(password);
+        ArgumentOutOfRangeException.ThrowIfLessThan(iterations, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(iterations, MaxIterations);
+        Password = password;
+        Iterations = iterations;
+    }
+
+    /// <summary>The secret the key is derived from.</summary>
+    internal string Password { get; }
+
+    /// <summary>PBKDF2 iterations written into new files (files keep the count they were made with).</summary>
+    public int Iterations { get; }
+
+    /// <inheritdoc/>
+    public override string ToString() => "AES-GCM (password hidden)";
+}

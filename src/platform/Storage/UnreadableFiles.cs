@@ -1,0 +1,41 @@
+namespace Vantro.Platform.Storage;
+
+/// <summary>
+/// Keeps player files that could not be read: before such a file would be replaced, it is renamed
+/// to "&lt;name&gt;.unreadable" (or "&lt;name&gt;.unreadable-2", ...) so that nothing is lost.
+/// </summary>
+internal static class UnreadableFiles
+{
+    /// <summary>Renames the file aside; false (with an error) when it is still in the way.</summary>
+    internal static bool MoveAside(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return true;
+        }
+
+        for (var attempt = 1; attempt < 1000; attempt++)
+        {
+            var aside = path + ".unreadable" + (attempt == 1 ? string.Empty : "-" + attempt.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (File.Exists(aside))
+            {
+                continue;
+            }
+
+            try
+            {
+                File.Move(path, aside);
+                StoreLog.Warning("Kept the unreadable file \"" + path + "\" as \"" + aside + "\"");
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                StoreLog.Error("Could not keep the unreadable file \"" + path + "\" aside: " + e.Message);
+                return false;
+            }
+        }
+
+        StoreLog.Error("Could not keep the unreadable file \"" + path + "\" aside: too many earlier copies");
+        return false;
+    }
+}
