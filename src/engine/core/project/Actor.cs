@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Vantro.Platform.Rendering;
 
 namespace Vantro.Talvex.Core.Project;
 
@@ -27,6 +28,17 @@ public sealed partial class Actor
     /// <summary>Mood portraits.</summary>
     public List<ActorPortrait> portraits = [];
 
+    /// <summary>Main colour.</summary>
+    public Color color = DefaultColor;
+
+    public Color secondaryColor = DefaultColor;
+
+    /// <summary>Two further colours.</summary>
+    public List<Color> extraColors = [Color.Black, Color.Black];
+
+    /// <summary>Default main and secondary colour of a new actor (56/255 grey, opaque).</summary>
+    public static readonly Color DefaultColor = new(56f / 255f, 56f / 255f, 56f / 255f, 1f);
+
     /// <summary>Whether every bit set in <paramref name="actorType"/> is also set in the actor's type.</summary>
     public bool Is(ActorType actorType) => (type & actorType) == actorType;
 
@@ -35,6 +47,7 @@ public sealed partial class Actor
     {
         var copy = (Actor)MemberwiseClone();
         copy.portraits = portraits.ConvertAll(p => p.Clone());
+        copy.extraColors = [.. extraColors];
         return copy;
     }
 }

@@ -1,3 +1,5 @@
+using Vantro.Platform.Rendering;
+
 namespace Vantro.Talvex.Core.Project;
 
 /// <summary>One collection of the index: a folder of dialogue files.</summary>
@@ -13,7 +15,12 @@ public sealed class CollectionIndex
 
     public CollectionType type;
     public string prefix = "";
+
+    /// <summary>Authoring-tool colour.</summary>
+    public Color color = Color.White;
+
     public CollectionDecorationType decoration;
+    public Color decorationColor = Color.White;
     public string comment = "";
 
     /// <summary>The collection's dialogues in project order.</summary>

@@ -1,3 +1,4 @@
+using Vantro.Platform.Rendering;
 using Vantro.Talvex.Core.Loading;
 using Vantro.Talvex.Core.Logging;
 using Vantro.Talvex.Core.Project;
@@ -15,7 +16,7 @@ public sealed class ProjectRecordsTests : IDisposable
         {
           "guid": "d1", "collectionGuid": "c1", "title": "Intro", "comment": "x",
           "editorMainAreaShift": { "x": 1.5, "y": -2 },
-          "markup": { "icoType": 2, "tileBars": true },
+          "markup": { "icoType": 2, "tileBars": true, "icoColor": { "r": 1, "g": 0.5, "b": 0, "a": 0.25 } },
           "entryNode": { "type": 1, "guid": "e", "nodeConnectionsGuids": ["n1"] },
           "nodes": [
             { "type": 2, "guid": "n1", "actorGuid": "a1", "dataStr": "2", "texts": [":) Hi", "Hey"],
@@ -34,6 +35,7 @@ public sealed class ProjectRecordsTests : IDisposable
         Assert.Equal(("d1", "c1", "Intro"), (dialogue!.guid, dialogue.collectionGuid, dialogue.title));
         Assert.Equal((1.5f, -2f), (dialogue.editorMainAreaShift.X, dialogue.editorMainAreaShift.Y));
         Assert.Equal((DialogueIconType.Checkmark, true), (dialogue.markup.icoType, dialogue.markup.tileBars));
+        Assert.Equal(new Color(1f, 0.5f, 0f, 0.25f), dialogue.markup.icoColor);
         Assert.Equal(DialogueNodeType.Entry, dialogue.entryNode.type);
 
         var node = dialogue.nodes[0];
@@ -59,6 +61,8 @@ public sealed class ProjectRecordsTests : IDisposable
 
         Assert.True(TalvexJson.TryParse<TalvexActorsTemp>("""{ "actors": [ { "guid": "a" } ] }""", out var actors, out _));
         Assert.Equal(("Actor", ""), (actors!.actors[0].name, actors.actors[0].editorLabel));
+        Assert.Equal(new Color(56f / 255f, 56f / 255f, 56f / 255f, 1f), actors.actors[0].secondaryColor);
+        Assert.Equal([Color.Black, Color.Black], actors.actors[0].extraColors);
     }
 
     [Theory]
