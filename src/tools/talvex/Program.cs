@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Vantro.Tools.Talvex;
 
 /// <summary>Entry point of the talvex command-line tool.</summary>
@@ -5,7 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("talvex: not built yet");
-        return args.Length == 0 ? 2 : 1;
+        Console.OutputEncoding = new UTF8Encoding(false);
+        Console.InputEncoding = new UTF8Encoding(false);
+        return TalvexCli.Run(args, Console.Out, Console.Error, Console.In);
     }
 }

@@ -1,0 +1,19 @@
+namespace Vantro.Tools.Talvex.Check;
+
+/// <summary>The diagnostics of one check run, in the order they were found.</summary>
+public sealed class CheckReport
+{
+    private readonly List<Diagnostic> _diagnostics = [];
+
+    public IReadOnlyList<Diagnostic> Diagnostics => _diagnostics;
+
+    public int ErrorCount => _diagnostics.Count(d => d.Severity == Severity.Error);
+
+    public int WarningCount => _diagnostics.Count - ErrorCount;
+
+    public void Error(string file, string code, string message, string? dialogue = null, string? node = null) =>
+        _diagnostics.Add(new Diagnostic(file, Severity.Error, code, message, dialogue, node));
+
+    public void Warning(string file, string code, string message, string? dialogue = null, string? node = null) =>
+        _diagnostics.Add(new Diagnostic(file, Severity.Warning, code, message, dialogue, node));
+}

@@ -1,0 +1,8 @@
+namespace Vantro.Tools.Talvex.Check;
+
+/// <summary>How bad a problem is: errors fail the check (exit 1), warnings alone do not.</summary>
+public enum Severity
+{
+    Error,
+    Warning,
+}
