@@ -57,10 +57,17 @@ public static class TalvexCli
         var parsed = ArgumentParser.Parse(spec, rest);
         return spec.Name switch
         {
-            "play" => PlayCommand.Run(parsed, context),
-            "eval" => EvalCommand.Run(parsed, context),
-            "parse" => ParseCommand.Run(parsed, context),
+            "play" => NotWired(context),
+            "eval" => NotWired(context),
+            "parse" => NotWired(context),
             _ => CheckCommand.Run(parsed, context),
         };
+    }
+
+    // Temporary while the engine's flow and parser land.
+    private static int NotWired(ToolContext context)
+    {
+        context.Fail("this command is not available yet");
+        return ExitCode.Failure;
     }
 }

@@ -1,0 +1,4 @@
+namespace Vantro.Tools.Talvex.Check;
+
+/// <summary>The translations a localization file gives one node: how many texts, and the line they start on (1-based).</summary>
+public sealed record LocalizationEntry(string NodeGuid, int Line, int TextCount);
