@@ -57,17 +57,17 @@ public static class TalvexCli
         var parsed = ArgumentParser.Parse(spec, rest);
         return spec.Name switch
         {
-            "play" => NotWired(context),
-            "eval" => NotWired(context),
-            "parse" => NotWired(context),
+            "play" => NotWired(context, PlayOptions.From(parsed)),
+            "eval" => NotWired(context, parsed.Values("--set").Select(v => VariableSetting.Parse("eval", v)).ToList()),
+            "parse" => NotWired(context, PlayOptions.ParseSeed("parse", parsed.Value("--seed"))),
             _ => CheckCommand.Run(parsed, context),
         };
     }
 
     // Temporary while the engine's flow and parser land.
-    private static int NotWired(ToolContext context)
+    private static int NotWired(ToolContext context, object? checkedOptions)
     {
-        context.Fail("this command is not available yet");
+        context.Fail($"this command is not available yet ({checkedOptions})");
         return ExitCode.Failure;
     }
 }

@@ -15,7 +15,7 @@ public static class LocalizationFileReader
         var entries = new List<LocalizationEntry>();
         string? guid = null;
         int line = 0, start = 0, count = 0;
-        foreach (var raw in text.Split('\n'))
+        foreach (var raw in text.TrimStart('\ufeff').Split('\n'))
         {
             line++;
             var current = raw.TrimEnd('\r');
@@ -43,7 +43,7 @@ public static class LocalizationFileReader
     {
         var entries = new List<LocalizationEntry>();
         var firstTextColumn = 1;
-        var rows = text.Split("\r\n");
+        var rows = text.TrimStart('\ufeff').Split("\r\n");
         for (var row = 0; row < rows.Length; row++)
         {
             var cells = rows[row].Split('\t');

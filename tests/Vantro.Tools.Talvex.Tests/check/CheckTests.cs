@@ -1,0 +1,217 @@
+using System.Text;
+using Vantro.Talvex.Core.Project;
+using Vantro.Talvex.Scripting.Vars;
+using Vantro.Tools.Talvex.Tests.Support;
+
+namespace Vantro.Tools.Talvex.Tests.Check;
+
+public class CheckTests
+{
+    /// <summary>A clean project: Intro (hello -> ask with two choices -> bye) with Keeper, and Coins; Italian in PO.</summary>
+    private sealed class Base : IDisposable
+    {
+        public readonly FixtureProject Project = new();
+        public readonly string Keeper;
+        public readonly DialogueNode Hello, Ask, Bye, Thanks;
+        public readonly Dialogue Intro, Outro;
+
+        public Base()
+        {
+            Project.Var("Coins", DialogueVarType.Int, 3);
+            Keeper = Project.Actor("Keeper");
+            Bye = Project.Text("Bye.", actor: Keeper);
+            Thanks = Project.Text("Thanks.", actor: Keeper);
+            Ask = Project.Node(DialogueNodeType.Choice, ["Leave.", "Pay."], Bye.guid, Thanks.guid);
+            Hello = Project.Text("Hello.", Ask.guid, Keeper);
+            Intro = Project.Dialogue("Intro", Hello, Ask, Bye, Thanks);
+            Outro = Project.Dialogue("Outro", Project.Text("The end."));
+            Project.Index.languages.Add("Italian");
+        }
+
+        public string Po(Dialogue dialogue) => $"Italian/{dialogue.title} - {dialogue.guid}.po";
+
+        public void TranslateAll()
+        {
+            Project.Raw(Po(Intro), string.Join("\r\n",
+                "#: " + Hello.guid, "msgid \"Hello.\"", "msgstr \"Ciao.\"",
+                "#: " + Ask.guid, "msgstr \"Esci.\"", "msgstr \"Paga.\"",
+                "#: " + Bye.guid, "msgstr \"Addio.\"",
+                "#: " + Thanks.guid, "msgstr \"Grazie.\""));
+            Project.Raw(Po(Outro), "#: " + Outro.nodes[0].guid + "\r\nmsgstr \"Fine.\"");
+        }
+
+        public void Dispose() => Project.Dispose();
+    }
+
+    [Theory]
+    [InlineData("lighthouse")]
+    [InlineData("ferry")]
+    public void The_samples_check_clean(string sample)
+    {
+        var result = Tool.Run("check", Tool.Sample(sample));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal("", result.Output);
+        Assert.Contains("0 error(s), 0 warning(s)", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_clean_fixture_reports_nothing()
+    {
+        using var fixture = new Base();
+        fixture.TranslateAll();
+
+        var result = Tool.Run("check", fixture.Project.Write());
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal("", result.Output);
+    }
+
+    public static TheoryData<string, int, string> Faults => new()
+    {
+        { "malformed dialogue", 1, "Main/Intro.txt: error TVX002: " },
+        { "truncated index", 1, "index.txt: error TVX002: " },
+        { "missing vars", 1, "vars.txt: error TVX001: the file does not exist" },
+        { "missing dialogue file", 1, "Main/Outro.txt: error TVX001: the file does not exist (dialogue Outro)" },
+        { "dangling connection", 1, "Main/Intro.txt: error TVX101: connection 0 leads to \"00000000-0000-4000-8000-0000000000ff\", a node that does not exist (dialogue Intro, node " },
+        { "choice without connection", 1, "error TVX102: the choice node has 3 choices but 2 connections" },
+        { "jump to missing dialogue", 1, "error TVX103: the jump goes to dialogue \"nowhere\", which is not in index.txt (dialogue Intro, node " },
+        { "jump past the last dialogue", 1, "error TVX103: the jump goes to the next dialogue, but this is the last one of the project (dialogue Outro" },
+        { "jump to missing node", 1, "error TVX104: the jump starts dialogue \"Outro\" at node \"missing\", which that dialogue does not have" },
+        { "unknown actor", 1, "error TVX105: actor \"ghost\" does not exist in actors.txt (dialogue Intro, node " },
+        { "unknown node type", 1, "error TVX003: node type 42 is not a kind a dialogue can step through" },
+        { "unsafe collection name", 1, "index.txt: error TVX004: collection folder \"../Main\"" },
+        { "unreachable node", 0, "Main/Intro.txt: warning TVX106: no path from the entry (or from a jump into this dialogue) reaches this node (dialogue Intro, node " },
+        { "missing translation file", 0, "warning TVX301: the Italian localization file is missing: the dialogue plays in the default language (dialogue Outro)" },
+        { "stale translation", 0, "warning TVX302: line 1: the entry is for node \"gone\", which the dialogue does not have (dialogue Outro)" },
+        { "too many translated texts", 0, "warning TVX303: line 4: 3 translated texts for a node with 2; the extra ones are ignored (dialogue Intro, node " },
+        { "orphan translation file", 0, "Italian/Old - 1.po: warning TVX304: the file belongs to no dialogue" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Each_fault_is_reported_with_file_severity_code_and_place(string fault, int exitCode, string expected)
+    {
+        using var fixture = new Base();
+        fixture.TranslateAll();
+        Break(fixture, fault);
+
+        var result = Tool.Run("check", fixture.Project.Directory);
+
+        Assert.True(exitCode == result.ExitCode, result.ToString());
+        Assert.Contains(result.OutputLines, l => l.Contains(expected, StringComparison.Ordinal));
+    }
+
+    // Writes the fixture with one fault in it.
+    private static void Break(Base f, string fault)
+    {
+        var p = f.Project;
+        switch (fault)
+        {
+            case "malformed dialogue": p.Write(); p.WriteFile("Main/Intro.txt", "{\n  \"guid\": ,\n}"); return;
+            case "truncated index": p.Write(); p.WriteFile("index.txt", "{ \"projectName\": \"Fix"); return;
+            case "missing vars": p.Write(); File.Delete(Path.Combine(p.Directory, "vars.txt")); return;
+            case "missing dialogue file": p.Write(); File.Delete(Path.Combine(p.Directory, "Main/Outro.txt")); return;
+            case "dangling connection": f.Hello.nodeConnectionsGuids[0] = "00000000-0000-4000-8000-0000000000ff"; break;
+            case "choice without connection": f.Ask.texts.Add("Stay."); break;
+            case "jump to missing dialogue": f.Bye.nodeConnectionsGuids[0] = Jump(f, "nowhere", "").guid; break;
+            case "jump past the last dialogue": AddJump(f.Outro, p.Node(DialogueNodeType.JumpToDialogue, [""]), DialogueNode.NextDialogueGuid); break;
+            case "jump to missing node": f.Bye.nodeConnectionsGuids[0] = Jump(f, f.Outro.guid, "missing").guid; break;
+            case "unknown actor": f.Hello.actorGuid = "ghost"; break;
+            case "unknown node type": f.Thanks.type = (DialogueNodeType)42; break;
+            case "unsafe collection name": p.Index.collections[0].name = "../Main"; break;
+            case "unreachable node": f.Intro.nodes.Add(p.Text("Nobody sees me.")); break;
+            case "missing translation file": p.Write(); File.Delete(Path.Combine(p.Directory, f.Po(f.Outro))); return;
+            case "stale translation": p.Raw(f.Po(f.Outro), "#: gone\r\nmsgstr \"?\"\r\n#: " + f.Outro.nodes[0].guid + "\r\nmsgstr \"Fine.\""); break;
+            case "too many translated texts":
+                p.Raw(f.Po(f.Intro), string.Join("\r\n", "#: " + f.Hello.guid, "msgstr \"Ciao.\"", "",
+                    "#: " + f.Ask.guid, "msgstr \"a\"", "msgstr \"b\"", "msgstr \"c\"",
+                    "#: " + f.Bye.guid, "msgstr \"Addio.\"", "#: " + f.Thanks.guid, "msgstr \"Grazie.\""));
+                break;
+            case "orphan translation file": p.Raw("Italian/Old - 1.po", ""); break;
+            default: throw new ArgumentException(fault);
+        }
+        p.Write();
+    }
+
+    private static DialogueNode Jump(Base f, string target, string startNode)
+    {
+        var jump = f.Project.Node(DialogueNodeType.JumpToDialogue, [startNode]);
+        jump.dataStr = target;
+        f.Intro.nodes.Add(jump);
+        return jump;
+    }
+
+    private static void AddJump(Dialogue dialogue, DialogueNode jump, string target)
+    {
+        jump.dataStr = target;
+        dialogue.nodes[0].nodeConnectionsGuids[0] = jump.guid;
+        dialogue.nodes.Add(jump);
+    }
+
+    [Fact]
+    public void Malformed_json_names_the_line_and_position_in_the_file_as_written()
+    {
+        using var fixture = new Base();
+        fixture.TranslateAll();
+        fixture.Project.Write();
+        // Two blank lines before the object: the engine trims them, the report still counts them.
+        fixture.Project.WriteFile("Main/Intro.txt", "\n\n{\n  \"title\": \"Intro\",\n  \"nodes\": [ 1 2 ]\n}");
+
+        var result = Tool.Run("check", fixture.Project.Directory);
+
+        var line = Assert.Single(result.OutputLines, l => l.StartsWith("Main/Intro.txt: error TVX002", StringComparison.Ordinal));
+        Assert.Contains("line 5, position", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Csv_files_are_read_as_utf16_and_counted_from_the_first_text_column()
+    {
+        using var fixture = new Base();
+        var p = fixture.Project;
+        p.Index.localizationFormat = LocalizationFormat.CSV;
+        p.Write();
+        var rows = new[]
+        {
+            "NODE ID\tACTOR\tTEXT 1\tTEXT 2",
+            $"{fixture.Hello.guid}\tKeeper\tCiao.\t",
+            $"{fixture.Ask.guid}\tKeeper\tEsci.\t",
+            $"{fixture.Bye.guid}\tKeeper\tAddio.\t",
+            $"{fixture.Thanks.guid}\tKeeper\tGrazie.\tExtra",
+        };
+        p.WriteFile($"Italian/Intro - {fixture.Intro.guid}.csv", string.Join("\r\n", rows), Encoding.Unicode);
+        p.WriteFile($"Italian/Outro - {fixture.Outro.guid}.csv", $"{fixture.Outro.nodes[0].guid}\tFine.", Encoding.Unicode);
+
+        var result = Tool.Run("check", p.Directory);
+
+        Assert.True(result.ExitCode == 0 && result.OutputLines.Length == 2, result.ToString());
+        Assert.Contains(result.OutputLines, l => l.Contains($"TVX303: line 3: 1 translated texts for a node with 2", StringComparison.Ordinal));
+        Assert.Contains(result.OutputLines, l => l.Contains($"TVX303: line 5: 2 translated texts for a node with 1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_missing_project_directory_fails_with_a_clear_message()
+    {
+        var result = Tool.Run("check", "/no/such/project");
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("project directory \"/no/such/project\" does not exist", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Lang_limits_the_localization_checks_to_one_language()
+    {
+        using var fixture = new Base();
+        fixture.Project.Index.languages.Add("French");
+        fixture.TranslateAll();
+        var directory = fixture.Project.Write();
+
+        var all = Tool.Run("check", directory);
+        var italian = Tool.Run("check", directory, "--lang", "Italian");
+        var unknown = Tool.Run("check", directory, "--lang", "Klingon");
+
+        Assert.Contains(all.OutputLines, l => l.StartsWith("French: warning TVX301", StringComparison.Ordinal));
+        Assert.Equal("", italian.Output);
+        Assert.Contains("the project does not list this language", unknown.Output, StringComparison.Ordinal);
+    }
+}
