@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Vantro.Platform.Tweens;
+
+/// <summary>
+/// The game-wide tween engine as a static service. The host installs the engine it updates each
+/// frame (<see cref="Install"/>); until then a default engine is created on first use.
+/// </summary>
+public static class Tweens
+{
+    private static TweenEngine? _engine;
+
+    /// <summary>The current engine.</summary>
+    public static TweenEngine Engine => _engine ??= new TweenEngine();
+
+    /// <summary>Initialises the engine with its default settings; later calls keep the running engine.</summary>
+    public static TweenEngine Init() => Engine;
+
+    /// <summary>Makes <paramref name="engine"/> the current engine (hosts and tests).</summary>
+    public static void Install(TweenEngine engine) => _engine = engine ?? throw new ArgumentNullException(nameof(engine));
+
+    /// <inheritdoc cref="TweenEngine.To(Func{float}, Action{float}, float, float)"/>
+    public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) => Engine.To(getter, setter, endValue, duration);
+
+    /// <inheritdoc cref="TweenEngine.To(Func{Vector2}, Action{Vector2}, Vector2, float)"/>
+    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) => Engine.To(getter, setter, endValue, duration);
+
+    /// <inheritdoc cref="TweenEngine.To(Func{Vector3}, Action{Vector3}, Vector3, float)"/>
+    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) => Engine.To(getter, setter, endValue, duration);
+
+    /// <inheritdoc cref="TweenEngine.To(Func{Vector4}, Action{Vector4}, Vector4, float)"/>
+    public static Tweener<Vector4> To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) => Engine.To(getter, setter, endValue, duration);
+
+    /// <inheritdoc cref="TweenEngine.To{T}(TweenValueOps{T}, Func{T}, Action{T}, T, float)"/>
+    public static Tweener<T> To<T>(TweenValueOps<T> ops, Func<T> getter, Action<T> setter, T endValue, float duration)
+        where T : struct => Engine.To(ops, getter, setter, endValue, duration);
+
+    /// <inheritdoc cref="TweenEngine.Punch"/>
+    public static PunchTweener Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Engine.Punch(getter, setter, punch, duration, vibrato, elasticity);
+
+    /// <inheritdoc cref="TweenEngine.Sequence"/>
+    public static Sequence Sequence() => Engine.Sequence();
+
+    /// <inheritdoc cref="TweenEngine.DelayedCall"/>
+    public static Sequence DelayedCall(float delay, Action callback, bool ignoreTimeScale = true) => Engine.DelayedCall(delay, callback, ignoreTimeScale);
+
+    /// <inheritdoc cref="TweenEngine.Kill"/>
+    public static int Kill(object idOrTarget, bool complete = false) => Engine.Kill(idOrTarget, complete);
+
+    /// <inheritdoc cref="TweenEngine.KillAll"/>
+    public static int KillAll(bool complete = false) => Engine.KillAll(complete);
+
+    /// <inheritdoc cref="TweenEngine.Complete"/>
+    public static int Complete(object idOrTarget) => Engine.Complete(idOrTarget);
+
+    /// <inheritdoc cref="TweenEngine.Pause"/>
+    public static int Pause(object idOrTarget) => Engine.Pause(idOrTarget);
+
+    /// <inheritdoc cref="TweenEngine.Play"/>
+    public static int Play(object idOrTarget) => Engine.Play(idOrTarget);
+
+    /// <inheritdoc cref="TweenEngine.Rewind"/>
+    public static int Rewind(object idOrTarget) => Engine.Rewind(idOrTarget);
+
+    /// <inheritdoc cref="TweenEngine.Restart"/>
+    public static int Restart(object idOrTarget) => Engine.Restart(idOrTarget);
+
+    /// <inheritdoc cref="TweenEngine.TweensById"/>
+    public static List<Tween> TweensById(object id, bool playingOnly = false) => Engine.TweensById(id, playingOnly);
+
+    /// <inheritdoc cref="TweenEngine.IsTweening"/>
+    public static bool IsTweening(object idOrTarget, bool alsoPaused = false) => Engine.IsTweening(idOrTarget, alsoPaused);
+}
