@@ -1,0 +1,66 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Vantro.Platform.Resources.Json;
+
+/// <summary>
+/// Reads and writes fields that hold loadable assets (textures, fonts, audio clips, templates...)
+/// as their resource path: a JSON string "sprites/door" is loaded through the store, null stays
+/// null. A missing asset is reported by the store and leaves the field null.
+/// </summary>
+internal sealed class AssetReferenceConverterFactory : JsonConverterFactory
+{
+    private readonly ResourceStore _store;
+
+    internal AssetReferenceConverterFactory(ResourceStore store)
+    {
+        _store = store;
+    }
+
+    public override bool CanConvert(Type typeToConvert) => _store.HasRegisteredLoader(typeToConvert);
+
+    public override JsonConverter? CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
+        (JsonConverter?)Activator.CreateInstance(typeof(AssetReferenceConverter<>).MakeGenericType(typeToConvert), _store);
+
+    private sealed class AssetReferenceConverter<T> : JsonConverter<T>
+        where T : class
+    {
+        private readonly ResourceStore _store;
+
+        public AssetReferenceConverter(ResourceStore store)
+        {
+            _store = store;
+        }
+
+        public override bool HandleNull => true;
+
+        public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.Null)
+            {
+                return null;
+            }
+
+            if (reader.TokenType != JsonTokenType.String)
+            {
+                throw new JsonException("expected the resource path of a " + typeToConvert.Name + " (a string) or null");
+            }
+
+            var path = reader.GetString();
+            return string.IsNullOrEmpty(path) ? null : _store.Load(path, typeToConvert) as T;
+        }
+
+        public override void Write(Utf8JsonWriter writer, T? value, JsonSerializerOptions options)
+        {
+            var path = value is null ? null : _store.PathOf(value);
+            if (path is null)
+            {
+                writer.WriteNullValue();
+            }
+            else
+            {
+                writer.WriteStringValue(path);
+            }
+        }
+    }
+}
