@@ -1,9 +1,11 @@
+using Vantro.Talvex.Core.Logging;
+
 namespace Vantro.Talvex.Scripting;
 
 /// <summary>
-/// The one place where the scripting code writes log lines. Every warning, error and verbose line
-/// of the variable stores, the expression language and the text parser goes through here, so that
-/// the destination (the engine log) is chosen in one spot and tests can watch what was written.
+/// The one place where the scripting code writes log lines: every warning, error and verbose line of
+/// the variable stores, the expression language and the text parser goes to the engine log through
+/// here, and tests can watch what was written.
 /// </summary>
 internal static class ScriptLog
 {
@@ -19,13 +21,23 @@ internal static class ScriptLog
     internal static event Action<Kind, string, string>? Written;
 
     /// <summary>Whether verbose lines would be shown; lets callers skip building expensive texts.</summary>
-    internal static bool IsVerbose => false;
+    internal static bool IsVerbose => Tallogger.enabledAndVerbose;
 
-    internal static void Warning(string sender, string message) => Write(Kind.Warning, sender, message);
+    internal static void Warning(string sender, string message)
+    {
+        Written?.Invoke(Kind.Warning, sender, message);
+        Tallogger.IntLogWarning(sender, message);
+    }
 
-    internal static void Error(string sender, string message) => Write(Kind.Error, sender, message);
+    internal static void Error(string sender, string message)
+    {
+        Written?.Invoke(Kind.Error, sender, message);
+        Tallogger.IntLogError(sender, message);
+    }
 
-    internal static void Verbose(string sender, string message) => Write(Kind.Verbose, sender, message);
-
-    private static void Write(Kind kind, string sender, string message) => Written?.Invoke(kind, sender, message);
+    internal static void Verbose(string sender, string message, string? senderColor = null)
+    {
+        Written?.Invoke(Kind.Verbose, sender, message);
+        Tallogger.IntLogVerbose(sender, message, senderColor: senderColor);
+    }
 }

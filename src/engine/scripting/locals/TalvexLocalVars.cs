@@ -185,6 +185,12 @@ public sealed class TalvexLocalVars
         _idToFloatValue.Clear();
     }
 
+    /// <summary>The id string of an existing variable equal to the text, or a new string when there is none.</summary>
+    internal string IdFor(ReadOnlySpan<char> text) =>
+        _idToVarType.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var existing, out _)
+            ? existing
+            : text.ToString();
+
     /// <summary>
     /// Makes sure the variable exists with the written type so that the caller can store the value:
     /// a variable of another type is deleted and recreated at the end of <see cref="ids"/>.

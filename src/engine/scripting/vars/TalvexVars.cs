@@ -119,6 +119,32 @@ public sealed partial class TalvexVars
         return null;
     }
 
+    /// <summary>First declaration whose id equals the text, without allocating (statement parsing).</summary>
+    internal DialogueVar? FindById(ReadOnlySpan<char> varId)
+    {
+        if (globalVars == null)
+            return null;
+        foreach (var declaration in globalVars)
+        {
+            if (declaration?.id != null && varId.SequenceEqual(declaration.id))
+                return declaration;
+        }
+        return null;
+    }
+
+    /// <summary>First declaration whose guid equals the text, without allocating (statement parsing).</summary>
+    internal DialogueVar? FindByGuid(ReadOnlySpan<char> guid)
+    {
+        if (globalVars == null || guid.IsWhiteSpace())
+            return null;
+        foreach (var declaration in globalVars)
+        {
+            if (declaration?.guid != null && guid.SequenceEqual(declaration.guid))
+                return declaration;
+        }
+        return null;
+    }
+
     private void StoreDefault(DialogueVar declaration)
     {
         var id = declaration.id;

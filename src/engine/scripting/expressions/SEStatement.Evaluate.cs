@@ -1,0 +1,103 @@
+using Vantro.Talvex.Scripting;
+using Vantro.Talvex.Scripting.Vars;
+
+namespace NyStringParser.StringExpressionSystem;
+
+/// <summary>Evaluating a parsed statement: deciding a condition, printing a value or assigning.</summary>
+public sealed partial class SEStatement
+{
+    /// <summary>
+    /// Runs the statement in the given mode. An invalid statement only logs a warning and fails; a
+    /// condition succeeds when it holds; an assignment writes its variable, records the change in the
+    /// parser's summary and returns the variable's new text.
+    /// </summary>
+    public SEStatementEvalResult Evaluate(StringParserMode parseMode)
+    {
+        if (invalid)
+        {
+            ScriptLog.Warning("SEStatement.Evaluate", "Invalid statement found: " + unparsedString);
+            return new SEStatementEvalResult(false, null);
+        }
+        var skipped = (parseMode == StringParserMode.IgnoreConditions && type == SEStatementType.Condition)
+            || (parseMode == StringParserMode.IgnoreAssignments && type == SEStatementType.Assignment);
+        if (skipped)
+            return new SEStatementEvalResult(true, null);
+        if (type == SEStatementType.Assignment)
+            return EvaluateAssignment();
+        var expression = this.expression;
+        if (expression == null)
+            return new SEStatementEvalResult(true, null);
+        var result = expression.Eval();
+        if (!result.success)
+            return new SEStatementEvalResult(false, null);
+        var holds = result.outputType != SEExpressionOutput.Bool || result.boolVal;
+        return new SEStatementEvalResult(holds, result.stringVal);
+    }
+
+    private SEStatementEvalResult EvaluateAssignment()
+    {
+        var variable = definition!;
+        var previous = variable.GetString(ignoreMissingWarning: true);
+        var op = assignmentOperator!.operType;
+        if (op is SEOperatorType.Increment or SEOperatorType.Decrement)
+        {
+            var stepped = unchecked(variable.GetInt() + (op == SEOperatorType.Increment ? 1 : -1));
+            if (!variable.isLocal && variable.varType == DialogueVarType.Float)
+                variable.SetFloat(stepped);
+            else
+                variable.SetInt(stepped);
+            return Recorded(variable, previous);
+        }
+        var expression = this.expression;
+        if (expression == null)
+            return new SEStatementEvalResult(false, null);
+        var value = expression.Eval();
+        if (!value.success)
+            return new SEStatementEvalResult(false, null);
+        var arithmetic = variable.isLocal ? value.outputType : SEMember.OutputOf(variable.varType);
+        switch (arithmetic)
+        {
+            case SEExpressionOutput.Float:
+                variable.SetFloat(op == SEOperatorType.Assign ? value.floatVal : Combine(variable.GetFloat(), op, value.floatVal));
+                break;
+            case SEExpressionOutput.Int:
+                variable.SetInt(op == SEOperatorType.Assign ? value.intVal : Combine(variable.GetInt(), op, value.intVal));
+                break;
+            case SEExpressionOutput.String:
+                if (op == SEOperatorType.Assign)
+                    variable.SetString(value.stringVal ?? "");
+                else if (op == SEOperatorType.AddAndAssign)
+                    variable.SetString(variable.GetString() + value.stringVal);
+                break;
+            case SEExpressionOutput.Bool:
+                variable.SetBool(value.boolVal);
+                break;
+        }
+        return Recorded(variable, previous);
+    }
+
+    private static SEStatementEvalResult Recorded(SEVariable variable, string previous)
+    {
+        var now = variable.GetString(ignoreMissingWarning: true);
+        SPParser.ChangedVarsSummary.Add(variable.id, variable.isLocal, previous, now);
+        return new SEStatementEvalResult(true, now);
+    }
+
+    private static float Combine(float current, SEOperatorType op, float value) => op switch
+    {
+        SEOperatorType.AddAndAssign => current + value,
+        SEOperatorType.SubtractAndAssign => current - value,
+        SEOperatorType.MultiplyAndAssign => current * value,
+        SEOperatorType.DivideAndAssign => current / value,
+        _ => value,
+    };
+
+    private int Combine(int current, SEOperatorType op, int value) => op switch
+    {
+        SEOperatorType.AddAndAssign => unchecked(current + value),
+        SEOperatorType.SubtractAndAssign => unchecked(current - value),
+        SEOperatorType.MultiplyAndAssign => unchecked(current * value),
+        SEOperatorType.DivideAndAssign => SEExpression.DivideInts(current, value, this),
+        _ => value,
+    };
+}
