@@ -2,7 +2,7 @@ namespace Vantro.Platform.Tweens;
 
 /// <summary>
 /// Fluent settings for any tween; each returns the tween itself with its own type, so calls chain
-/// (<c>Tweens.To(...).SetEase(Ease.OutBack).SetDelay(0.2f).OnComplete(Done)</c>).
+/// (<c>Tweening.To(...).SetEase(Ease.OutBack).SetDelay(0.2f).OnComplete(Done)</c>).
 /// Settings are meant to be made while building: a tween added to a sequence keeps the placement
 /// its delay and loops gave it when it was added.
 /// </summary>

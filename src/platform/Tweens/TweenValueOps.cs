@@ -2,7 +2,7 @@ namespace Vantro.Platform.Tweens;
 
 /// <summary>
 /// The arithmetic a tweened value type needs. One shared instance per type; implement it to tween
-/// a new kind of value with <see cref="Tweens.To{T}(TweenValueOps{T}, Func{T}, Action{T}, T, float)"/>.
+/// a new kind of value with <see cref="Tweening.To{T}(TweenValueOps{T}, Func{T}, Action{T}, T, float)"/>.
 /// </summary>
 public abstract class TweenValueOps<T>
     where T : struct

@@ -6,7 +6,7 @@ namespace Vantro.Platform.Tweens;
 /// The game-wide tween engine as a static service. The host installs the engine it updates each
 /// frame (<see cref="Install"/>); until then a default engine is created on first use.
 /// </summary>
-public static class Tweens
+public static class Tweening
 {
     private static TweenEngine? _engine;
 
