@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantro.Talvex.Save;
 using Vantro.Talvex.Scripting.Vars;
 
 namespace Vantro.Talvex.Scripting.Locals;
@@ -185,6 +186,74 @@ public sealed class TalvexLocalVars
         _idToFloatValue.Clear();
     }
 
+    /// <summary>Appends every variable, in creation order, with its type and its value in that type.</summary>
+    public void SaveInto(SDLocalVars data)
+    {
+        if (data == null)
+            return;
+        foreach (var id in ids)
+        {
+            var type = _idToVarType[id];
+            data.ids.Add(id);
+            data.types.Add(type);
+            switch (type)
+            {
+                case DialogueVarType.Bool:
+                    data.boolVals.Add(_idToBoolValue[id]);
+                    data.indexInTypeList.Add(data.boolVals.Count - 1);
+                    break;
+                case DialogueVarType.String:
+                    data.stringVals.Add(_idToStringValue[id]);
+                    data.indexInTypeList.Add(data.stringVals.Count - 1);
+                    break;
+                case DialogueVarType.Int:
+                    data.intVals.Add(_idToIntValue[id]);
+                    data.indexInTypeList.Add(data.intVals.Count - 1);
+                    break;
+                case DialogueVarType.Float:
+                    data.floatVals.Add(_idToFloatValue[id]);
+                    data.indexInTypeList.Add(data.floatVals.Count - 1);
+                    break;
+                default:
+                    data.indexInTypeList.Add(-1);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Replaces every variable by the saved ones, in saved order. Entries whose lists do not match are
+    /// skipped with a warning; other types are skipped.
+    /// </summary>
+    public void LoadFrom(SDLocalVars data)
+    {
+        Clear();
+        if (data?.ids == null)
+            return;
+        for (var i = 0; i < data.ids.Count; i++)
+        {
+            var id = data.ids[i];
+            if (id == null)
+                continue;
+            if (data.types == null || i >= data.types.Count || data.indexInTypeList == null || i >= data.indexInTypeList.Count)
+            {
+                Warn("LoadFrom", "Saved variable \"" + id + "\" has no type or value position: skipped");
+                continue;
+            }
+            var index = data.indexInTypeList[i];
+            var written = data.types[i] switch
+            {
+                DialogueVarType.Bool => TalvexVars.TryWrite(data.boolVals, index, v => SetBool(id, v)),
+                DialogueVarType.String => TalvexVars.TryWrite(data.stringVals, index, v => SetString(id, v ?? "")),
+                DialogueVarType.Int => TalvexVars.TryWrite(data.intVals, index, v => SetInt(id, v)),
+                DialogueVarType.Float => TalvexVars.TryWrite(data.floatVals, index, v => SetFloat(id, v)),
+                _ => true,
+            };
+            if (!written)
+                Warn("LoadFrom", "Saved variable \"" + id + "\" has no value at position " + VarText.FromInt(index) + ": skipped");
+        }
+    }
+
     /// <summary>The id string of an existing variable equal to the text, or a new string when there is none.</summary>
     internal string IdFor(ReadOnlySpan<char> text) =>
         _idToVarType.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var existing, out _)
@@ -216,6 +285,12 @@ public sealed class TalvexLocalVars
                 + " variable named \"" + id + "\" :: Returning \"" + defaultText + "\"");
         }
         return result;
+    }
+
+    private void Warn(string operation, string message)
+    {
+        if (!_editorVars)
+            ScriptLog.Warning(Sender + "." + operation, message);
     }
 
     private T WrongType<T>(string id, string operation, string typeName, T result)
