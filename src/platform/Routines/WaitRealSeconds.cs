@@ -1,0 +1,10 @@
+namespace Vantro.Platform.Routines;
+
+/// <summary>
+/// Yielded by a routine to wait <see cref="Seconds"/> of real time (unaffected by the time scale). The
+/// wait counts from the moment it is yielded, so one instance can be cached and reused.
+/// </summary>
+public sealed class WaitRealSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

@@ -1,0 +1,10 @@
+namespace Vantro.Platform.Routines;
+
+/// <summary>
+/// Yielded by a routine to wait <see cref="Seconds"/> of game time (scaled; frozen while the time scale
+/// is 0). The wait counts from the moment it is yielded, so one instance can be cached and reused.
+/// </summary>
+public sealed class WaitSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
