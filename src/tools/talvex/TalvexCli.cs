@@ -58,7 +58,7 @@ public static class TalvexCli
         return spec.Name switch
         {
             "play" => NotWired(context, PlayOptions.From(parsed)),
-            "eval" => NotWired(context, parsed.Values("--set").Select(v => VariableSetting.Parse("eval", v)).ToList()),
+            "eval" => EvalCommand.Run(parsed, context),
             "parse" => NotWired(context, PlayOptions.ParseSeed("parse", parsed.Value("--seed"))),
             _ => CheckCommand.Run(parsed, context),
         };
