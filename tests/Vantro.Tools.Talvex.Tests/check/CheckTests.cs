@@ -81,6 +81,9 @@ public class CheckTests
         { "unknown actor", 1, "error TVX105: actor \"ghost\" does not exist in actors.txt (dialogue Intro, node " },
         { "unknown node type", 1, "error TVX003: node type 42 is not a kind a dialogue can step through" },
         { "unsafe collection name", 1, "index.txt: error TVX004: collection folder \"../Main\"" },
+        { "condition with unknown variable", 1, "error TVX202: condition 0 \"Gold > 2\" uses \"Gold\", which vars.txt does not declare (dialogue Intro, node " },
+        { "invalid condition", 1, "error TVX201: condition 1 \"Coins >\" is not a valid statement (dialogue Intro, node " },
+        { "assignment as condition", 1, "error TVX201: condition 0 \"{Coins = 1}\" is not a condition (it is an assignment); it always counts as false" },
         { "unreachable node", 0, "Main/Intro.txt: warning TVX106: no path from the entry (or from a jump into this dialogue) reaches this node (dialogue Intro, node " },
         { "missing translation file", 0, "warning TVX301: the Italian localization file is missing: the dialogue plays in the default language (dialogue Outro)" },
         { "stale translation", 0, "warning TVX302: line 1: the entry is for node \"gone\", which the dialogue does not have (dialogue Outro)" },
@@ -120,6 +123,9 @@ public class CheckTests
             case "unknown actor": f.Hello.actorGuid = "ghost"; break;
             case "unknown node type": f.Thanks.type = (DialogueNodeType)42; break;
             case "unsafe collection name": p.Index.collections[0].name = "../Main"; break;
+            case "condition with unknown variable": Condition(f, "Gold > 2"); break;
+            case "invalid condition": Condition(f, "Coins > 1", "Coins >"); break;
+            case "assignment as condition": Condition(f, "{Coins = 1}"); break;
             case "unreachable node": f.Intro.nodes.Add(p.Text("Nobody sees me.")); break;
             case "missing translation file": p.Write(); File.Delete(Path.Combine(p.Directory, f.Po(f.Outro))); return;
             case "stale translation": p.Raw(f.Po(f.Outro), "#: gone\r\nmsgstr \"?\"\r\n#: " + f.Outro.nodes[0].guid + "\r\nmsgstr \"Fine.\""); break;
@@ -132,6 +138,14 @@ public class CheckTests
             default: throw new ArgumentException(fault);
         }
         p.Write();
+    }
+
+    // Puts a condition node between Hello and Ask.
+    private static void Condition(Base f, params string[] conditions)
+    {
+        var node = f.Project.Node(DialogueNodeType.Condition, conditions, f.Ask.guid, f.Ask.guid);
+        f.Hello.nodeConnectionsGuids[0] = node.guid;
+        f.Intro.nodes.Add(node);
     }
 
     private static DialogueNode Jump(Base f, string target, string startNode)

@@ -31,6 +31,7 @@ public static class ProjectChecker
         foreach (var dialogue in project.Dialogues)
         {
             GraphChecks.Check(project, dialogue, jumpTargets, report);
+            TextChecks.Check(project, dialogue, report);
         }
         LocalizationChecks.Check(project, files, language, report);
         return report;
