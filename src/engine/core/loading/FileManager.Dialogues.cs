@@ -1,0 +1,233 @@
+using System.Collections;
+using Vantro.Talvex.Core.Facade;
+using Vantro.Talvex.Core.Flow;
+using DialogueFlow = Vantro.Talvex.Core.Flow.Flow;
+using Vantro.Talvex.Core.Localization;
+using Vantro.Talvex.Core.Logging;
+using Vantro.Talvex.Core.Project;
+using Vantro.Talvex.Save;
+
+namespace Vantro.Talvex.Core.Loading;
+
+/// <summary>Loading dialogues into the pool, by guid, by name and in batches, and making room in the pool.</summary>
+public static partial class FileManager
+{
+    /// <summary>Starts, resets or runs a dialogue as a load option asks; installed by the flow.</summary>
+    internal static Action<Dialogue, LoadDialogueOptions, string?>? optionApplier;
+
+    /// <summary>
+    /// Loads one dialogue into the pool. <paramref name="result"/> receives the pooled dialogue at once, or a new
+    /// dialogue object that the load fills in (usable when the handle is done), or null when nothing is loaded.
+    /// A pooled dialogue gets its option applied at once and no handle is returned.
+    /// </summary>
+    public static TalvexLoadHandle? LoadDialogue(string? dialogueGuid, out Dialogue? result, LoadDialogueOptions options = LoadDialogueOptions.None,
+        string? fromNodeGuid = null, bool preventPooling = false, List<Dialogue>? tmpLoadList = null)
+    {
+        result = null;
+        if (tmpLoadList is null && GetLoadedDialogueByGuid(dialogueGuid) is { } pooled)
+        {
+            Tallogger.IntLogVerbose("FileManager.LoadDialogue", $"Dialogue already loaded for the given GUID ({dialogueGuid} - {pooled.title})");
+            result = pooled;
+            ApplyOption(pooled, options, fromNodeGuid);
+            return null;
+        }
+        if (currProjectIndex is null)
+        {
+            Tallogger.IntLogError("FileManager.LoadDialogue", "No project is loaded");
+            return null;
+        }
+        string? relativePath = currProjectIndex.GetRelativeFilepathByGuid(dialogueGuid);
+        if (relativePath is null)
+        {
+            Tallogger.IntLogError("FileManager.LoadDialogue", $"No dialogue exists with the given GUID ({dialogueGuid})");
+            return null;
+        }
+        if (DialoguesBeingLoaded.Contains(dialogueGuid!))
+        {
+            Tallogger.IntLogVerbose("FileManager.LoadDialogue", $"Dialogue is already being loaded for the given GUID ({dialogueGuid})");
+            return null;
+        }
+        int slash = relativePath.IndexOf('/', StringComparison.Ordinal);
+        string? path = InsideProject(relativePath[..slash], relativePath[(slash + 1)..]);
+        if (path is null)
+        {
+            Tallogger.IntLogError("FileManager.LoadDialogue", $"Dialogue file path \"{relativePath}\" would leave the project directory ({dialogueGuid})");
+            return null;
+        }
+        if (tmpLoadList is null && !preventPooling && poolLimit > 0) Pool(1);
+
+        var dialogue = new Dialogue { guid = dialogueGuid! };
+        result = dialogue;
+        DialoguesBeingLoaded.Add(dialogueGuid!);
+        return routines.Start(CO_LoadDialogue(path, dialogueGuid!, dialogue, options, fromNodeGuid, tmpLoadList));
+    }
+
+    /// <summary>Loads a dialogue by its index name (a "/" and custom id after it are ignored); silently nothing for an unknown name.</summary>
+    public static TalvexLoadHandle? LoadDialogueByName(string? dialogueName, out Dialogue? result, LoadDialogueOptions options = LoadDialogueOptions.None,
+        string? fromNodeGuid = null, bool preventPooling = false)
+    {
+        result = null;
+        string? guid = DialogueNameToDialogueGuid(dialogueName);
+        return guid is null ? null : LoadDialogue(guid, out result, options, fromNodeGuid, preventPooling);
+    }
+
+    private static IEnumerator CO_LoadDialogue(string path, string guid, Dialogue result, LoadDialogueOptions options, string? fromNodeGuid, List<Dialogue>? tmpLoadList)
+    {
+        var data = TalvexData.I;
+        if (data is { options.isDebug: true, options.fooSimulateLoadingTimes: true })
+            yield return new TalvexWaitSeconds(data.options.loadingTimePerDialogue);
+
+        var project = currProjectIndex;
+        if (!ReadDialogueInto(path, guid, result))
+        {
+            DialoguesBeingLoaded.Remove(guid);
+            yield break;
+        }
+        if (project != currProjectIndex) yield break;
+
+        ApplyLocalization(result);
+        DialoguesBeingLoaded.Remove(guid);
+        if (tmpLoadList is not null)
+        {
+            tmpLoadList.Add(result);
+            yield break;
+        }
+        LoadedDialogues.Add(result);
+        string language = currProjectLanguage is null ? "" : " - " + currProjectLanguage;
+        Tallogger.IntLog("FileManager.LoadDialogue",
+            $"Dialogue \"{result.title}\" loaded ({result.nodes.Count} nodes{language}) - Dialogues in memory: {LoadedDialogues.Count}");
+        TalvexNotifier.DispatchOnDialogueLoad(result);
+        ApplyOption(result, options, fromNodeGuid);
+    }
+
+    // Reads and parses the dialogue file into the waiting dialogue object; false (logged) when it can't.
+    private static bool ReadDialogueInto(string path, string guid, Dialogue result)
+    {
+        var read = ReadFile(path, DefaultEncoding);
+        if (read.error)
+        {
+            Tallogger.IntLogError("FileManager", $"Error while loading dialogue file \"{path}\"");
+            return false;
+        }
+        if (read.text is null)
+        {
+            Tallogger.IntLogError("FileManager", $"Dialogue file doesn't exist: \"{path}\"");
+            return false;
+        }
+        if (!TalvexJson.TryParse<Dialogue>(read.text, out var parsed, out var error))
+        {
+            Tallogger.IntLogError("FileManager", $"Dialogue file is malformed: \"{path}\": {error}");
+            return false;
+        }
+        ProjectFileSanitizer.Sanitize(parsed!);
+        if (!string.Equals(parsed!.guid, guid, StringComparison.Ordinal))
+        {
+            Tallogger.IntLogWarning("FileManager",
+                $"Dialogue file \"{path}\" holds the GUID \"{parsed.guid}\" but the index names it \"{guid}\": the index's GUID is kept");
+        }
+        result.guid = guid;
+        result.collectionGuid = parsed.collectionGuid;
+        result.title = parsed.title;
+        result.entryNode = parsed.entryNode;
+        result.nodes = parsed.nodes;
+        result.markup = parsed.markup;
+        result.comment = parsed.comment;
+        result.localVars = LocalVars.Get(guid);
+        result.entryNode.dialogue = result;
+        bool fillAudio = !TalvexData.isEditorPreviewMode;
+        foreach (var node in result.nodes)
+        {
+            node.dialogue = result;
+            if (fillAudio && !string.IsNullOrWhiteSpace(node.audioClipGuid)) node.audioClip = projectRefs?.AudioClipByGuid(node.audioClipGuid);
+        }
+        return true;
+    }
+
+    // Overwrites the default texts with the current language's localization file, when there is one.
+    private static void ApplyLocalization(Dialogue dialogue)
+    {
+        if (languageLocation is null) return;
+        var format = currProjectLocalizationFormat;
+        string? fileName = LocalizationManager.GetLocaleDialogueFilename(format, dialogue);
+        string? path = fileName is not null && IsPlainName(fileName) ? languageLocation + fileName : null;
+        if (path is null || !Vantro.Platform.Storage.SafePath.IsInside(projectLocation!, path))
+        {
+            Tallogger.IntLogWarning("Load Dialogue", $"The localization file name of \"{dialogue.title}\" would leave the project directory: default texts are kept");
+            return;
+        }
+        Tallogger.IntLogVerbose("Load Dialogue", "Trying to load locale from " + path);
+        var read = ReadFile(path, GetLocaleEncoding(format));
+        if (read.text is null)
+        {
+            Tallogger.IntLogVerbose("Load Dialogue", "Failed to load locale, reverting to default language");
+            return;
+        }
+        LocalizationManager.ParseLocaleFileStringIntoDialogue(format, dialogue, read.text.Trim());
+    }
+
+    private static void ApplyOption(Dialogue dialogue, LoadDialogueOptions options, string? fromNodeGuid)
+    {
+        if (options != LoadDialogueOptions.None) optionApplier?.Invoke(dialogue, options, fromNodeGuid);
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="totToAdd"/> more dialogues: unloads the oldest pooled dialogues that are neither
+    /// locked nor part of an active flow until the pool plus the newcomers fits the limit (or nothing more can go).
+    /// </summary>
+    public static void Pool(int totToAdd = 1)
+    {
+        int n = LoadedDialogues.Count;
+        if (poolLimit <= 0 || n + totToAdd < poolLimit) return;
+        int toGo = n + totToAdd - poolLimit;
+        if (toGo <= 0) return;
+        var leaving = new List<Dialogue>(toGo);
+        foreach (var dialogue in LoadedDialogues)
+        {
+            if (leaving.Count == toGo) break;
+            if (dialogue.locked || DialogueFlow.IsFlowMember(dialogue) >= 0) continue;
+            leaving.Add(dialogue);
+        }
+        foreach (var dialogue in leaving) LoadedDialogues.Remove(dialogue);
+        if (leaving.Count > 0) Tallogger.IntLogVerbose("FileManager.Pooling", $"{leaving.Count} dialogues unloaded");
+    }
+
+    /// <summary>Loads several dialogues (making room for all of them first) and optionally locks them in the pool.</summary>
+    public static TalvexLoadHandle LoadDialogues(IReadOnlyList<string> dialoguesGuids, bool lockAll) =>
+        routines.Start(CO_LoadBatch([.. dialoguesGuids.Select(g => (g, (DialogueReference?)null))], lockAll));
+
+    /// <summary>Loads the dialogues of reference records (by name or by guid) and optionally locks them in the pool.</summary>
+    public static TalvexLoadHandle LoadDialogueReferences(IReadOnlyList<DialogueReference> dialogueReferences, bool lockAll) =>
+        routines.Start(CO_LoadBatch([.. dialogueReferences.Select(r => ((string?)null, (DialogueReference?)r))], lockAll));
+
+    // Every started load is waited for until it has finished, whether it succeeded or failed, so a missing or
+    // malformed file ends the batch instead of keeping it waiting.
+    private static IEnumerator CO_LoadBatch(List<(string? guid, DialogueReference? reference)> entries, bool lockAll)
+    {
+        Pool(entries.Count);
+        var guids = new List<string?>(entries.Count);
+        foreach (var (guid, reference) in entries)
+        {
+            if (reference is { mode: ReferenceMode.ByName })
+            {
+                reference.guid = DialogueNameToDialogueGuid(reference.name) ?? reference.guid;
+                LoadDialogueByName(reference.name, out _, preventPooling: true);
+                guids.Add(DialogueNameToDialogueGuid(reference.name));
+            }
+            else
+            {
+                string? target = reference?.guid ?? guid;
+                LoadDialogue(target, out _, preventPooling: true);
+                guids.Add(target);
+            }
+        }
+        foreach (var guid in guids)
+        {
+            while (guid is not null && DialoguesBeingLoaded.Contains(guid)) yield return null;
+        }
+        if (!lockAll) yield break;
+        foreach (var guid in guids)
+        {
+            if (GetLoadedDialogueByGuid(guid) is { } dialogue) dialogue.locked = true;
+        }
+    }
+}

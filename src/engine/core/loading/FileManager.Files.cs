@@ -1,0 +1,97 @@
+using System.Text;
+using Vantro.Platform.Storage;
+using Vantro.Talvex.Core.Logging;
+
+namespace Vantro.Talvex.Core.Loading;
+
+/// <summary>Locations of projects and their files, and reading one file.</summary>
+public static partial class FileManager
+{
+    /// <summary>
+    /// Absolute location of a project, ending in "/": a project directory path ("Assets/StreamingAssets/" + folder)
+    /// maps into <see cref="dataDirectory"/>; an absolute directory (tools) is taken as it is. Null for anything
+    /// else, or for a path that would leave the data directory.
+    /// </summary>
+    internal static string? LocationOf(string? adbProjectDir, bool logErrors = true)
+    {
+        if (string.IsNullOrWhiteSpace(adbProjectDir))
+        {
+            if (logErrors) Tallogger.IntLogError("FileManager", "No project directory given");
+            return null;
+        }
+        if (adbProjectDir.StartsWith(ProjectPathPrefix, StringComparison.Ordinal))
+        {
+            string relative = adbProjectDir[ProjectPathPrefix.Length..].TrimEnd('/');
+            if (SafePath.TryCombineRelative(dataDirectory, relative, out var path)) return WithSlash(Path.GetFullPath(path));
+            if (logErrors) Tallogger.IntLogError("FileManager", $"Project path \"{adbProjectDir}\" is not a folder inside the data directory");
+            return null;
+        }
+        if (Path.IsPathFullyQualified(adbProjectDir)) return WithSlash(Path.GetFullPath(adbProjectDir));
+        if (logErrors) Tallogger.IntLogError("FileManager", $"Project path \"{adbProjectDir}\" must begin with \"{ProjectPathPrefix}\"");
+        return null;
+    }
+
+    /// <summary>Last segment of a project directory path.</summary>
+    internal static string ProjectNameOf(string adbProjectDir)
+    {
+        string trimmed = adbProjectDir.TrimEnd('/', '\\');
+        int cut = trimmed.LastIndexOfAny(['/', '\\']);
+        return cut >= 0 ? trimmed[(cut + 1)..] : trimmed;
+    }
+
+    /// <summary>
+    /// Whether an authored name (folder, file, language) is one plain file-system name: not empty, not "." or "..",
+    /// without separators or NUL. Names built from it then cannot leave the project directory.
+    /// </summary>
+    internal static bool IsPlainName(string? name) =>
+        !string.IsNullOrEmpty(name) && name is not ("." or "..")
+        && name.IndexOfAny(['/', '\\', '\0']) < 0;
+
+    /// <summary>Joins plain names under the project location; null when a name is not plain or the result leaves it.</summary>
+    internal static string? InsideProject(params string?[] names)
+    {
+        if (projectLocation is null) return null;
+        foreach (var name in names)
+        {
+            if (!IsPlainName(name)) return null;
+        }
+        string path = Path.Combine([projectLocation, .. names!]);
+        return SafePath.IsInside(projectLocation, path) ? path : null;
+    }
+
+    /// <summary>
+    /// Reads a whole file as text in the given encoding, removing a byte-order mark and leading U+FEFF / U+200B.
+    /// A missing file gives no text without an error flag; a failed read sets the error flag.
+    /// </summary>
+    internal static LoadResult ReadFile(string path, Encoding encoding)
+    {
+        var result = new LoadResult { encoding = encoding };
+        try
+        {
+            if (path.Contains("://", StringComparison.Ordinal))
+            {
+                if (!Uri.TryCreate(path, UriKind.Absolute, out var uri) || !uri.IsFile)
+                {
+                    Tallogger.IntLogWarning("WebRequest", "Error when loading: " + path);
+                    result.error = true;
+                    return result;
+                }
+                path = uri.LocalPath;
+            }
+            if (!File.Exists(path)) return result;
+            if (logWebRequestsVerbose) Tallogger.Log("WebRequest", $"\"{path}\" loading...");
+            result.text = File.ReadAllText(path, encoding).TrimStart('\uFEFF', '\u200B');
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Tallogger.IntLogWarning("WebRequest", "Error when loading: " + path + " (" + e.Message + ")");
+            result.error = true;
+            result.text = null;
+        }
+        return result;
+    }
+
+    private static bool logWebRequestsVerbose => Tallogger.logWebRequests;
+
+    private static string WithSlash(string path) => path.EndsWith('/') ? path : path + "/";
+}
