@@ -84,6 +84,7 @@ public class CheckTests
         { "condition with unknown variable", 1, "error TVX202: condition 0 \"Gold > 2\" uses \"Gold\", which vars.txt does not declare (dialogue Intro, node " },
         { "invalid condition", 1, "error TVX201: condition 1 \"Coins >\" is not a valid statement (dialogue Intro, node " },
         { "assignment as condition", 1, "error TVX201: condition 0 \"{Coins = 1}\" is not a condition (it is an assignment); it always counts as false" },
+        { "variable named like a literal", 1, "vars.txt: error TVX007: variable id \"trueLove\" begins with a bool literal" },
         { "unreachable node", 0, "Main/Intro.txt: warning TVX106: no path from the entry (or from a jump into this dialogue) reaches this node (dialogue Intro, node " },
         { "missing translation file", 0, "warning TVX301: the Italian localization file is missing: the dialogue plays in the default language (dialogue Outro)" },
         { "stale translation", 0, "warning TVX302: line 1: the entry is for node \"gone\", which the dialogue does not have (dialogue Outro)" },
@@ -126,6 +127,7 @@ public class CheckTests
             case "condition with unknown variable": Condition(f, "Gold > 2"); break;
             case "invalid condition": Condition(f, "Coins > 1", "Coins >"); break;
             case "assignment as condition": Condition(f, "{Coins = 1}"); break;
+            case "variable named like a literal": p.Var("trueLove", DialogueVarType.Bool, true); break;
             case "unreachable node": f.Intro.nodes.Add(p.Text("Nobody sees me.")); break;
             case "missing translation file": p.Write(); File.Delete(Path.Combine(p.Directory, f.Po(f.Outro))); return;
             case "stale translation": p.Raw(f.Po(f.Outro), "#: gone\r\nmsgstr \"?\"\r\n#: " + f.Outro.nodes[0].guid + "\r\nmsgstr \"Fine.\""); break;

@@ -21,6 +21,11 @@ public static class TableChecks
                 report.Error(file, DiagnosticCode.BadVariableTable,
                     $"variable id \"{declaration.id}\" cannot be written in a statement (letters, digits and \"_\", not starting with a digit)");
             }
+            else if (StartsWithBoolLiteral(declaration.id!))
+            {
+                report.Error(file, DiagnosticCode.BadVariableTable,
+                    $"variable id \"{declaration.id}\" begins with a bool literal; statements read it as true or false followed by another name");
+            }
             if (!ids.Add(declaration.id ?? ""))
             {
                 report.Error(file, DiagnosticCode.DuplicateId, $"variable \"{declaration.id}\" is declared more than once");
@@ -57,6 +62,9 @@ public static class TableChecks
             }
         }
     }
+
+    private static bool StartsWithBoolLiteral(string id) =>
+        id.StartsWith("true", StringComparison.OrdinalIgnoreCase) || id.StartsWith("false", StringComparison.OrdinalIgnoreCase);
 
     private static bool IsIdentifier(string id)
     {
