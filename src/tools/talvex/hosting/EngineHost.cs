@@ -1,33 +1,39 @@
+using Vantro.Talvex.Core;
+using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Flow;
 using Vantro.Talvex.Core.Loading;
 using Vantro.Talvex.Core.Logging;
-using Vantro.Talvex.Save;
-using Vantro.Talvex.Scripting.Vars;
+using Vantro.Talvex.Core.Project;
 
 namespace Vantro.Tools.Talvex.Hosting;
 
 /// <summary>
 /// The dialogue engine as one tool run uses it: the engine log sent to standard error without colour markup,
-/// one project open, and everything process-wide put back when the run ends (tests run the tool many times
-/// in one process).
+/// one project opened through the engine's loader (its loading routines run to completion at once), and
+/// everything process-wide put back when the run ends (tests run the tool many times in one process).
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    // Loading routines of a local project finish within a few ticks; this bounds a load that never would.
+    private const int MaxLoadTicks = 10_000;
+
     private readonly ToolContext _context;
 
-    private EngineHost(ToolContext context, string projectDirectory)
+    private EngineHost(ToolContext context)
     {
         _context = context;
-        ProjectDirectory = projectDirectory;
         Tallogger.ResetToDefaults();
         Tallogger.stripHtmlTags = true;
         Tallogger.output = new TextWriterLogOutput(context.Error);
+        TalvexData.Install(new TalvexData());
     }
 
-    public string ProjectDirectory { get; }
-
-    /// <summary>Opens the project in <paramref name="projectDirectory"/>; null (with the reason on standard error) when it cannot.</summary>
-    public static EngineHost? Open(ToolContext context, string projectDirectory)
+    /// <summary>
+    /// Opens the project in <paramref name="projectDirectory"/> (in <paramref name="language"/> when given) and
+    /// seeds the engine's random source when <paramref name="seed"/> is given; null, with the reason on standard
+    /// error, when the project cannot be opened.
+    /// </summary>
+    public static EngineHost? Open(ToolContext context, string projectDirectory, string? language = null, int? seed = null)
     {
         if (!Directory.Exists(projectDirectory))
         {
@@ -39,35 +45,36 @@ public sealed class EngineHost : IDisposable
             context.Fail($"\"{projectDirectory}\" is not a dialogue project: it has no index.txt");
             return null;
         }
-        var host = new EngineHost(context, Path.GetFullPath(projectDirectory));
-        if (host.LoadVariables()) return host;
+        var host = new EngineHost(context);
+        if (seed is { } value) TalvexUtils.Random.Seed(value);
+        var handle = FileManager.LoadProject(Path.GetFullPath(projectDirectory), andLoadAllDialogues: false, language);
+        FileManager.routines.RunUntilDone(handle, MaxLoadTicks);
+        if (FileManager.projectHasLoaded) return host;
+        context.Fail($"the project in \"{projectDirectory}\" could not be opened (see the messages above)");
         host.Dispose();
         return null;
+    }
+
+    /// <summary>The pooled dialogue with this guid, loading it first when it is not pooled; null when it cannot be loaded.</summary>
+    public Dialogue? GetOrLoadDialogue(string? guid)
+    {
+        if (string.IsNullOrWhiteSpace(guid)) return null;
+        if (FileManager.GetLoadedDialogueByGuid(guid) is { } pooled) return pooled;
+        var handle = FileManager.LoadDialogue(guid, out _);
+        if (handle is null) return FileManager.GetLoadedDialogueByGuid(guid);
+        if (!FileManager.routines.RunUntilDone(handle, MaxLoadTicks))
+        {
+            _context.Fail($"loading dialogue \"{guid}\" did not finish");
+            return null;
+        }
+        return FileManager.GetLoadedDialogueByGuid(guid);
     }
 
     public void Dispose()
     {
         Flow.Reset();
-        LocalDataStore.Clear();
-        TalvexVars.Unload();
+        FileManager.UnloadProject();
         Tallogger.output = new TextWriterLogOutput(Console.Error);
         Tallogger.ResetToDefaults();
-    }
-
-    private bool LoadVariables()
-    {
-        var path = Path.Combine(ProjectDirectory, "vars.txt");
-        if (!File.Exists(path))
-        {
-            _context.Fail("the project has no vars.txt");
-            return false;
-        }
-        if (!TalvexJson.TryParse<TalvexVars>(File.ReadAllText(path), out var vars, out var error) || vars is null)
-        {
-            _context.Fail("vars.txt is malformed: " + error);
-            return false;
-        }
-        vars.Init();
-        return true;
     }
 }
