@@ -3,6 +3,7 @@ using System.Text.Json;
 using Vantro.Platform.Application;
 using Vantro.Platform.Resources.Json;
 using Vantro.Platform.Resources.Loaders;
+using Vantro.Platform.Resources.Templates;
 using Vantro.Platform.Storage;
 
 namespace Vantro.Platform.Resources;
@@ -35,7 +36,7 @@ public sealed partial class ResourceStore
             Register(new TextAssetLoader());
             Register(new TextureLoader());
             Register(new FontFaceLoader());
-            StandardLoadersAdded?.Invoke(this);
+            Register(new TemplateLoader());
         }
     }
 
@@ -48,9 +49,6 @@ public sealed partial class ResourceStore
         get => _current ??= new ResourceStore(ApplicationInfo.ContentDirectory);
         set => _current = value;
     }
-
-    /// <summary>Called for every store created with standard loaders, so other parts add theirs (templates).</summary>
-    internal static event Action<ResourceStore>? StandardLoadersAdded;
 
     /// <summary>Full path of the root folder.</summary>
     public string Root { get; }

@@ -1,12 +1,15 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using Vantro.Platform.Resources.Templates;
 
 namespace Vantro.Platform.Resources.Json;
 
 /// <summary>
 /// Reads and writes fields that hold loadable assets (textures, fonts, audio clips, templates...)
 /// as their resource path: a JSON string "sprites/door" is loaded through the store, null stays
-/// null. A missing asset is reported by the store and leaves the field null.
+/// null. A missing asset is reported by the store and leaves the field null. Inside a snapshot of
+/// a live object, an asset that has no resource path is kept by reference.
 /// </summary>
 internal sealed class AssetReferenceConverterFactory : JsonConverterFactory
 {
@@ -41,6 +44,15 @@ internal sealed class AssetReferenceConverterFactory : JsonConverterFactory
                 return null;
             }
 
+            if (reader.TokenType == JsonTokenType.StartObject && TemplateContext.Current is { } context)
+            {
+                var node = JsonNode.Parse(ref reader);
+                if (TemplateContext.IsExternal(node, out var index))
+                {
+                    return context.Mode == TemplateContextMode.Validate ? null : (T?)context.ResolveExternal(index, typeToConvert);
+                }
+            }
+
             if (reader.TokenType != JsonTokenType.String)
             {
                 throw new JsonException("expected the resource path of a " + typeToConvert.Name + " (a string) or null");
@@ -53,7 +65,11 @@ internal sealed class AssetReferenceConverterFactory : JsonConverterFactory
         public override void Write(Utf8JsonWriter writer, T? value, JsonSerializerOptions options)
         {
             var path = value is null ? null : _store.PathOf(value);
-            if (path is null)
+            if (path is null && value is not null && TemplateContext.Current is { Mode: TemplateContextMode.Snapshot } context)
+            {
+                context.External(value).WriteTo(writer);
+            }
+            else if (path is null)
             {
                 writer.WriteNullValue();
             }

@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Vantro.Platform.Resources.Templates;
 
 namespace Vantro.Platform.Resources.Json;
 
@@ -24,6 +25,7 @@ public static class ResourceJson
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         };
         options.Converters.Add(new AssetReferenceConverterFactory(store));
+        options.Converters.Add(new ObjectReferenceConverterFactory());
         options.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: true));
         return options;
     }

@@ -22,6 +22,9 @@ public sealed class Template
     /// <summary>The first root, the object a template usually describes.</summary>
     public ObjectModel? Root => Roots.Count > 0 ? Roots[0] : null;
 
+    /// <summary>True once the template was checked (types, fields, references); set again after edits by clearing it.</summary>
+    internal bool Validated { get; set; }
+
     /// <summary>The file the template was read from (for error positions), if any.</summary>
     internal TemplateSource? Source { get; set; }
 
