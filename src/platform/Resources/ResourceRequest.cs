@@ -1,10 +1,12 @@
+using Vantro.Platform.Routines;
+
 namespace Vantro.Platform.Resources;
 
 /// <summary>
 /// An asynchronous load: <see cref="IsDone"/> turns true when the asset is ready (or failed, then
 /// <see cref="Asset"/> is null); <see cref="Progress"/> grows from 0 to 1. Routines can wait on it.
 /// </summary>
-public class ResourceRequest
+public class ResourceRequest : IWaitable
 {
     private Action<ResourceRequest>? _completed;
 

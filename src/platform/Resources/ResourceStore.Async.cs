@@ -1,3 +1,4 @@
+using Vantro.Platform.Hosting;
 using Vantro.Platform.Storage;
 
 namespace Vantro.Platform.Resources;
@@ -14,6 +15,8 @@ public sealed partial class ResourceStore
 
     private readonly Dictionary<AssetKey, PendingLoad> _pending = [];
     private readonly List<PendingLoad> _queue = [];
+    private Runtime? _pumpedBy;
+    private IDisposable? _pumpHook;
 
     /// <summary>Requests currently waiting to finish.</summary>
     public int PendingCount => _queue.Count;
@@ -57,6 +60,7 @@ public sealed partial class ResourceStore
         pending.Requests.Add(request);
         _pending[key] = pending;
         _queue.Add(pending);
+        EnsurePumped();
         return request;
     }
 
@@ -76,6 +80,21 @@ public sealed partial class ResourceStore
 
             i++;
         }
+    }
+
+    // Pending requests advance once per frame of the current runtime, after the components'
+    // updates, so a routine waiting on a request resumes in the routine pass of the frame it finishes.
+    private void EnsurePumped()
+    {
+        var runtime = Runtime.Current;
+        if (ReferenceEquals(runtime, _pumpedBy))
+        {
+            return;
+        }
+
+        _pumpHook?.Dispose();
+        _pumpedBy = runtime;
+        _pumpHook = runtime.Phases.Add(FramePhase.AfterUpdate, Update, order: -100, name: "resource loading");
     }
 
     private object? FinishNow(PendingLoad pending)

@@ -1,3 +1,5 @@
+using Vantro.Platform.Hosting;
+
 namespace Vantro.Platform.Storage;
 
 /// <summary>
@@ -33,6 +35,18 @@ internal static class StoreLog
             return;
         }
 
-        Console.Error.WriteLine(level + ": " + message);
+        var log = Runtime.Current.Log;
+        switch (level)
+        {
+            case StoreLogLevel.Error:
+                log.Error(message);
+                break;
+            case StoreLogLevel.Warning:
+                log.Warning(message);
+                break;
+            default:
+                log.Info(message);
+                break;
+        }
     }
 }

@@ -54,9 +54,13 @@ internal static class TemplateInstantiator
             return null;
         }
 
-        for (var i = 0; i < roots.Count; i++)
+        // All roots switch on together, so their components are created in one execution-order pass.
+        using (Hosting.Runtime.Current.World.DeferActivation())
         {
-            roots[i].SetActive(template.Roots[i].Active);
+            for (var i = 0; i < roots.Count; i++)
+            {
+                roots[i].SetActive(template.Roots[i].Active);
+            }
         }
 
         return roots;

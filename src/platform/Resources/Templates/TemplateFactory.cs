@@ -7,7 +7,7 @@ namespace Vantro.Platform.Resources.Templates;
 /// snapshot of a live object, and clone a live object (snapshot, then instantiate: references inside
 /// the copied tree point at the copy). Failures are reported and give null, never an exception.
 /// </summary>
-public static class Templates
+public static class TemplateFactory
 {
     /// <summary>Loads the template at <paramref name="path"/> from the current resource store.</summary>
     public static Template? Load(string path) => ResourceStore.Current.Load<Template>(path);

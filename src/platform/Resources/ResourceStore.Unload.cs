@@ -1,0 +1,82 @@
+using Vantro.Platform.Hosting;
+using Vantro.Platform.Objects;
+
+namespace Vantro.Platform.Resources;
+
+// Releasing unused assets: whatever no live object reaches through its components' fields leaves
+// the cache. Anything else that still holds such an asset keeps it, and loading its path again
+// returns that same instance while it lives.
+public sealed partial class ResourceStore
+{
+    /// <summary>
+    /// Drops from the cache every asset that no live object of <paramref name="world"/> (the
+    /// current runtime's when null) references through its components' fields, directly or inside
+    /// lists, records and other assets. Returns how many were released.
+    /// </summary>
+    public int UnloadUnusedAssets(World? world = null)
+    {
+        world ??= Runtime.Current.World;
+        if (_cache.Count == 0)
+        {
+            return 0;
+        }
+
+        var cached = new HashSet<object>(_cache.Values, ReferenceEqualityComparer.Instance);
+        var used = AssetReferenceScanner.FindReferenced(LiveComponents(world), cached);
+        var released = 0;
+        foreach (var (key, asset) in _cache.ToList())
+        {
+            if (used.Contains(asset))
+            {
+                continue;
+            }
+
+            _cache.Remove(key);
+            _released[key] = new WeakReference<object>(asset);
+            released++;
+        }
+
+        // Forget released entries whose assets are gone.
+        foreach (var (key, weak) in _released.ToList())
+        {
+            if (!weak.TryGetTarget(out _))
+            {
+                _released.Remove(key);
+            }
+        }
+
+        return released;
+    }
+
+    private static IEnumerable<Component> LiveComponents(World world)
+    {
+        foreach (var root in world.SceneRoots.Concat(world.PersistentRoots).ToList())
+        {
+            foreach (var component in Components(root))
+            {
+                yield return component;
+            }
+        }
+    }
+
+    private static IEnumerable<Component> Components(GameObject gameObject)
+    {
+        if (!gameObject.IsAlive)
+        {
+            yield break;
+        }
+
+        for (var i = 0; i < gameObject.ComponentCount; i++)
+        {
+            yield return gameObject.GetComponentAt(i);
+        }
+
+        foreach (var child in gameObject.Transform.Children.ToList())
+        {
+            foreach (var component in Components(child.GameObject))
+            {
+                yield return component;
+            }
+        }
+    }
+}
