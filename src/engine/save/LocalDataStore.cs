@@ -43,6 +43,7 @@ public static class LocalDataStore
         foreach (var guid in _tmp)
         {
             var record = new SDDialogueLocalData { dialogueGuid = guid };
+            if (LocalVars.TryGet(guid, out var store)) store.SaveInto(record.vars);
             var counts = NodeLocalData.GetCountMap(guid);
             var states = NodeLocalData.GetSelectedStatesMap(guid);
             if (counts is not null || states is not null) FillNodesData(record.nodesData, counts, states);
@@ -63,7 +64,8 @@ public static class LocalDataStore
         foreach (var record in dataList)
         {
             if (record is null || string.IsNullOrEmpty(record.dialogueGuid)) continue;
-            LocalVars.Get(record.dialogueGuid);
+            var store = LocalVars.Get(record.dialogueGuid);
+            store.LoadFrom(record.vars ?? new SDLocalVars());
             LoadNodesData(record.dialogueGuid, record.nodesData);
         }
     }
