@@ -14,6 +14,8 @@ public static class EngineState
     {
         FileManager.UnloadProject();
         FileManager.routines.StopAll();
+        FileManager.LoadedDialogues.Clear();
+        FileManager.DialoguesBeingLoaded.Clear();
         FileManager.poolLimit = -1;
         FileManager.projectReferencesLoader = _ => null;
         DialogueFlow.Reset();

@@ -1,10 +1,12 @@
+using Vantro.Platform.Routines;
+
 namespace Vantro.Talvex.Core.Loading;
 
 /// <summary>
 /// The wait handle of a loading operation: done once the operation's routine has finished or was stopped.
 /// A caller's stepped routine can yield it to wait.
 /// </summary>
-public sealed class TalvexLoadHandle
+public sealed class TalvexLoadHandle : IWaitable
 {
     internal TalvexLoadHandle(bool done) => IsDone = done;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Vantro.Platform.Hosting;
 using Vantro.Talvex.Core.Logging;
 
 namespace Vantro.Talvex.Core.Loading;
@@ -21,8 +22,8 @@ public sealed class TalvexRoutineRunner
 
     private readonly List<Running> _running = [];
 
-    /// <summary>Real time in seconds, for timed waits; without it timed waits end at the next tick.</summary>
-    public Func<double>? realTime { get; set; }
+    /// <summary>Real time in seconds, for timed waits (the installed runtime's clock); without it timed waits end at the next tick.</summary>
+    public Func<double>? realTime { get; set; } = () => Runtime.Installed?.Clock.RealTimeSinceStartup ?? 0;
 
     /// <summary>Number of routines that have not ended.</summary>
     public int runningCount => _running.Count;

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using Vantro.Platform.Hosting;
 
 namespace Vantro.Talvex.Core.Logging;
 
@@ -35,11 +36,14 @@ public static partial class Tallogger
     /// <summary>Removes every markup tag from lines sent to <see cref="output"/> (the console keeps them).</summary>
     public static bool stripHtmlTags;
 
-    /// <summary>Destination of finished lines; the standard error stream until a host installs another.</summary>
-    public static ITalLogOutput output = new TextWriterLogOutput(Console.Error);
+    /// <summary>Destination of finished lines: the platform log unless a host or test installs another.</summary>
+    public static ITalLogOutput output = new PlatformLogOutput();
 
-    /// <summary>Frame counter of the running game; null while no game loop runs (no frame number is written).</summary>
-    public static Func<int>? frameSource;
+    /// <summary>
+    /// Frame counter of the running game: the installed runtime's frame count, or null while no game loop runs (no
+    /// frame number is then written).
+    /// </summary>
+    public static Func<int?>? frameSource = DefaultFrameSource;
 
     private static readonly StringBuilder _line = new(256);
     private static int _lastFrameLogged = -1;
@@ -95,6 +99,7 @@ public static partial class Tallogger
         logFlowIfverbose = false;
         logWebRequestsIfVerbose = false;
         stripHtmlTags = false;
+        frameSource = DefaultFrameSource;
         _lastFrameLogged = -1;
         _frameColorIndex = 0;
     }
@@ -126,6 +131,8 @@ public static partial class Tallogger
         output.Write(type, stripHtmlTags ? TagPattern().Replace(line, "") : line);
         TalConsole.Prepend(type, line);
     }
+
+    private static int? DefaultFrameSource() => Runtime.Installed?.Clock.FrameCount;
 
     private static string ToText(object? value) => value switch
     {
