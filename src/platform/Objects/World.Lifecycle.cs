@@ -163,12 +163,8 @@ public sealed partial class World
     {
         var list = RentList();
         CollectAll(root.Transform, list);
-        for (var i = 0; i < list.Count; i++)
-        {
-            list[i].batchIndex = i;
-        }
 
-        list.Sort(ComponentOrder.ByBatch);
+        // Teardown (disable, destroy) goes in plain hierarchy order.
         foreach (var component in list)
         {
             if (component.enabledState && !component.GameObject.ActiveInHierarchy)

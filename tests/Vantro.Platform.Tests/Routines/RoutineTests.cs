@@ -1,5 +1,6 @@
 using System.Collections;
 using Vantro.Platform.Hosting;
+using Vantro.Platform.Logging;
 using Vantro.Platform.Objects;
 using Vantro.Platform.Routines;
 using Vantro.Platform.Timing;
@@ -220,6 +221,6 @@ public sealed class RoutineTests : IDisposable
         Assert.True(routine.IsDone);
         Assert.Same(Routine.Completed, routine);
         Assert.Empty(_trace);
-        Assert.Contains(_host.Log.Entries, e => e.level == Logging.LogLevel.Warning);
+        Assert.Contains(_host.Log.Entries, e => e.level == LogLevel.Warning);
     }
 }
