@@ -45,6 +45,9 @@ public abstract class EngineObject
             case GameObject gameObject:
                 gameObject.World.RequestDestroy(gameObject);
                 break;
+            case Component { GameObjectOrNull: null } detached:
+                detached.isDead = true;
+                break;
             case Component component:
                 component.World.RequestDestroy(component);
                 break;

@@ -58,7 +58,8 @@ public sealed partial class World
             return;
         }
 
-        if (behaviour.Enabled && _batchDepth > 0)
+        // Inside a batch nothing is created early; switching on waits for the batch's end as well.
+        if (_batchDepth > 0 && (behaviour.Enabled || !behaviour.created))
         {
             _batchRoots.Add(gameObject);
             return;

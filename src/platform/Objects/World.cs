@@ -139,11 +139,7 @@ public sealed partial class World
     internal void OnTransformReplaced(Transform previous, Transform replacement)
     {
         previous.isDead = true;
-        MarkChanged();
-        if (replacement.GameObject.ActiveInHierarchy)
-        {
-            Refresh(replacement);
-        }
+        OnComponentAdded(replacement);
     }
 
     /// <summary>

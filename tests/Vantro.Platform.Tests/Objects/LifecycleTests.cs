@@ -131,6 +131,23 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Fields_set_inside_a_deferred_batch_are_seen_by_the_create_step_including_a_switched_off_component()
+    {
+        PlainRecorder off;
+        using (_host.World.DeferActivation())
+        {
+            var go = new GameObject("G");
+            off = Add<PlainRecorder>(go, "Off");
+            off.Enabled = false;
+            Add<PlainRecorder>(go, "On");
+            Assert.Empty(_journal.Calls);
+        }
+
+        Assert.Equal(["Off.Create", "On.Create", "On.Enable"], _journal.Take());
+        Assert.False(off.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void Component_added_during_update_starts_next_frame_and_removed_one_is_skipped_after_destroy()
     {
         var go = new GameObject("G");
