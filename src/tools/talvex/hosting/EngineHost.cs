@@ -18,10 +18,12 @@ public sealed class EngineHost : IDisposable
     private const int MaxLoadTicks = 10_000;
 
     private readonly ToolContext _context;
+    private readonly ITalLogOutput _previousLogOutput;
 
     private EngineHost(ToolContext context)
     {
         _context = context;
+        _previousLogOutput = Tallogger.output;
         Tallogger.ResetToDefaults();
         Tallogger.stripHtmlTags = true;
         Tallogger.output = new TextWriterLogOutput(context.Error);
@@ -74,7 +76,7 @@ public sealed class EngineHost : IDisposable
     {
         Flow.Reset();
         FileManager.UnloadProject();
-        Tallogger.output = new TextWriterLogOutput(Console.Error);
+        Tallogger.output = _previousLogOutput;
         Tallogger.ResetToDefaults();
     }
 }
