@@ -91,5 +91,9 @@ public sealed partial class SEStatement : SPElement
         BuildStructure(asCondition);
     }
 
+    internal override int ElementStart => startIndex;
+
+    internal override int ElementEnd => endIndex;
+
     private void MarkInvalid() => type = SEStatementType.Invalid;
 }
