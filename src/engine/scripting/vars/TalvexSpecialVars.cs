@@ -80,11 +80,7 @@ public static class TalvexSpecialVars
         return id == NodeActorName ? actor.name ?? "" : actor.gender.ToString();
     }
 
-    private static int VisitCount(DialogueNode node) => visitCountOf(node);
+    private static int VisitCount(DialogueNode node) => node.count;
 
-    private static Actor? ActorOf(DialogueNode node) => actorOf(node);
-
-    // Bridges to the node's own operations, replaced by direct calls once the graph provides them.
-    internal static Func<DialogueNode, int> visitCountOf = _ => 0;
-    internal static Func<DialogueNode, Actor?> actorOf = _ => null;
+    private static Actor? ActorOf(DialogueNode node) => node.GetActor();
 }
