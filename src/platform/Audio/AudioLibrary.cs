@@ -1,3 +1,5 @@
+using Vantro.Platform.Logging;
+
 namespace Vantro.Platform.Audio;
 
 /// <summary>
@@ -57,7 +59,7 @@ public sealed class AudioLibrary
     {
         if (data?.clip == null)
         {
-            AudioLog.Warning("Nothing to play: the clip data has no clip.");
+            Log.Warning("Audio: nothing to play, the clip data has no clip.");
             return null;
         }
 
@@ -141,7 +143,7 @@ public sealed class AudioLibrary
         }
         catch (Exception e)
         {
-            AudioLog.Warning("The audio backend failed during its update: " + e.Message);
+            Log.Exception(e, "Audio: updating the backend");
         }
 
         for (var i = 0; i < _sources.Count; i++)
@@ -152,7 +154,7 @@ public sealed class AudioLibrary
             }
             catch (Exception e)
             {
-                AudioLog.Warning("An audio fade failed: " + e.Message);
+                Log.Exception(e, "Audio: updating " + _sources[i]);
             }
         }
     }

@@ -1,17 +1,28 @@
+using Vantro.Platform.Hosting;
+
 namespace Vantro.Platform.Audio;
 
 /// <summary>
-/// The game-wide audio library as a static service. The host installs its library (over the real
-/// device) and updates it each frame with real time; until then a silent headless one is used.
+/// The game-wide audio library as a static service: one library per runtime
+/// (<see cref="Runtime.Current"/>), updated every frame with real time. It starts over a silent
+/// <see cref="HeadlessAudioBackend"/>; a host with a sound device installs its own library.
 /// </summary>
 public static class Sound
 {
-    private static AudioLibrary? _library;
+    /// <summary>The current runtime's library.</summary>
+    public static AudioLibrary Library => AudioRuntimeBinding.For(Runtime.Current).Library;
 
-    public static AudioLibrary Library => _library ??= new AudioLibrary(new HeadlessAudioBackend());
+    /// <summary>Replaces the current runtime's library (the runtime updates the new one from now on).</summary>
+    public static void Install(AudioLibrary library) =>
+        AudioRuntimeBinding.For(Runtime.Current).Library = library ?? throw new ArgumentNullException(nameof(library));
 
-    /// <summary>Makes <paramref name="library"/> the current library.</summary>
-    public static void Install(AudioLibrary library) => _library = library ?? throw new ArgumentNullException(nameof(library));
+    /// <summary>Installs a fresh library over <paramref name="backend"/> and returns it.</summary>
+    public static AudioLibrary UseBackend(IAudioBackend backend)
+    {
+        var library = new AudioLibrary(backend);
+        Install(library);
+        return library;
+    }
 
     /// <inheritdoc cref="AudioLibrary.Play(AudioClipData?)"/>
     public static AudioSource? Play(AudioClipData? data) => Library.Play(data);

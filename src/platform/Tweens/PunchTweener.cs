@@ -63,7 +63,7 @@ public sealed class PunchTweener : Tween
         }
         catch (Exception e)
         {
-            TweenLog.Error("A punch could not set its value; it is killed.", e);
+            TweenLog.Error("A punch could not set its value; it is killed.", e, this);
             KillNow();
         }
     }

@@ -1,3 +1,6 @@
+using Vantro.Platform.Objects;
+using Vantro.Platform.Routines;
+
 namespace Vantro.Platform.Tweens;
 
 /// <summary>
@@ -13,7 +16,7 @@ namespace Vantro.Platform.Tweens;
 /// Any control call made inside a callback wins over what the tween was about to do next, so a tween
 /// may rewind, restart or kill itself from its own completion callback.
 /// </remarks>
-public abstract class Tween
+public abstract class Tween : IWaitable
 {
     private float _timeScale = 1f;
     private bool _pendingAutoPlayCallback;
@@ -353,7 +356,7 @@ public abstract class Tween
 
         if (Parent != null)
         {
-            TweenLog.Warning("A tween inside a sequence is controlled through its sequence; Kill ignored.");
+            TweenLog.Warning("A tween inside a sequence is controlled through its sequence; Kill ignored.", this);
             return;
         }
 
@@ -369,8 +372,11 @@ public abstract class Tween
         KillNow();
     }
 
-    /// <summary>A waitable that is done when the tween completes or is killed.</summary>
+    /// <summary>Done when the tween has completed or was killed (a routine yielding the tween waits for this).</summary>
     public bool IsDone => IsKilled || IsCompleteFlag;
+
+    /// <summary>Something a routine can wait on until the tween completes or is killed.</summary>
+    public IWaitable WaitForCompletion() => this;
 
     // ---------------------------------------------------------------- engine side
 
@@ -379,6 +385,13 @@ public abstract class Tween
     {
         if (!IsPlayingFlag || IsKilled || Parent != null)
         {
+            return;
+        }
+
+        if (Target is EngineObject target && !target.IsAlive)
+        {
+            // The object it animated has been destroyed: the tween goes with it.
+            KillNow();
             return;
         }
 
@@ -521,7 +534,7 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            TweenLog.Error("A tween callback threw; the tween goes on.", e);
+            TweenLog.Error("A tween callback threw; the tween goes on.", e, this);
         }
     }
 
@@ -534,7 +547,7 @@ public abstract class Tween
 
         if (Parent != null)
         {
-            TweenLog.Warning("A tween inside a sequence is controlled through its sequence; call ignored.");
+            TweenLog.Warning("A tween inside a sequence is controlled through its sequence; call ignored.", this);
             return false;
         }
 
@@ -589,7 +602,7 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            TweenLog.Error("A tween could not read its start value; it is killed.", e);
+            TweenLog.Error("A tween could not read its start value; it is killed.", e, this);
             ok = false;
         }
 

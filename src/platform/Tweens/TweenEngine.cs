@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vantro.Platform.Objects;
+using Vantro.Platform.Rendering;
 
 namespace Vantro.Platform.Tweens;
 
@@ -79,6 +81,10 @@ public sealed class TweenEngine
     public Tweener<Vector4> To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) =>
         To(Vector4TweenOps.Instance, getter, setter, endValue, duration);
 
+    /// <summary>A tween of a colour through a getter and a setter.</summary>
+    public Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        To(ColorTweenOps.Instance, getter, setter, endValue, duration);
+
     /// <summary>A tween of any value type with the given arithmetic.</summary>
     public Tweener<T> To<T>(TweenValueOps<T> ops, Func<T> getter, Action<T> setter, T endValue, float duration)
         where T : struct
@@ -133,7 +139,7 @@ public sealed class TweenEngine
                 }
                 catch (Exception e)
                 {
-                    TweenLog.Error("A tween failed during its update; it is killed.", e);
+                    TweenLog.Error("A tween failed during its update; it is killed.", e, tween);
                     tween.KillNow();
                 }
             }
@@ -148,7 +154,10 @@ public sealed class TweenEngine
 
     // ---------------------------------------------------------------- bulk control
 
-    /// <summary>Kills every tween with this id or target (completing them first when asked); returns how many.</summary>
+    /// <summary>
+    /// Kills every tween with this id or target (completing them first when asked); returns how many.
+    /// A game object also matches the tweens of its components (its transform, its graphics).
+    /// </summary>
     public int Kill(object idOrTarget, bool complete = false) => ForEachMatch(idOrTarget, complete ? BulkAction.CompleteAndKill : BulkAction.Kill);
 
     /// <summary>Kills every tween; returns how many.</summary>
@@ -241,8 +250,10 @@ public sealed class TweenEngine
         }
     }
 
+    /// <summary>A tween matches its id, its target, and the game object of a component it targets.</summary>
     private static bool Matches(Tween tween, object? idOrTarget) =>
-        idOrTarget == null || IdEquals(tween.Id, idOrTarget) || ReferenceEquals(tween.Target, idOrTarget);
+        idOrTarget == null || IdEquals(tween.Id, idOrTarget) || ReferenceEquals(tween.Target, idOrTarget)
+        || (idOrTarget is GameObject go && tween.Target is Component c && c.IsAlive && ReferenceEquals(c.GameObject, go));
 
     private int ForEachMatch(object? idOrTarget, BulkAction action)
     {

@@ -1,15 +1,13 @@
+using Vantro.Platform.Logging;
+using Vantro.Platform.Objects;
+
 namespace Vantro.Platform.Tweens;
 
-/// <summary>Where the tween engine reports misuse and failing callbacks.</summary>
+/// <summary>Reports tween misuse and failures to the platform log, with the tween's target as context.</summary>
 internal static class TweenLog
 {
-    /// <summary>Receives warnings; replaced by the platform log when the runtime is wired.</summary>
-    public static Action<string> WarningSink { get; set; } = message => Console.Error.WriteLine("[tweens] " + message);
+    public static void Warning(string message, Tween? tween = null) => Log.Warning("Tweens: " + message, tween?.Target as EngineObject);
 
-    /// <summary>Receives errors with their exception.</summary>
-    public static Action<string, Exception> ErrorSink { get; set; } = (message, e) => Console.Error.WriteLine("[tweens] " + message + " " + e);
-
-    public static void Warning(string message) => WarningSink(message);
-
-    public static void Error(string message, Exception exception) => ErrorSink(message, exception);
+    public static void Error(string message, Exception exception, Tween? tween = null) =>
+        Log.Error("Tweens: " + message, tween?.Target as EngineObject, exception);
 }

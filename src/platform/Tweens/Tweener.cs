@@ -164,7 +164,7 @@ public sealed class Tweener<T> : Tween
         }
         catch (Exception e)
         {
-            TweenLog.Error("A tween could not set its value; it is killed.", e);
+            TweenLog.Error("A tween could not set its value; it is killed.", e, this);
             KillNow();
         }
     }

@@ -1,23 +1,26 @@
 using System.Numerics;
+using Vantro.Platform.Hosting;
+using Vantro.Platform.Rendering;
 
 namespace Vantro.Platform.Tweens;
 
 /// <summary>
-/// The game-wide tween engine as a static service. The host installs the engine it updates each
-/// frame (<see cref="Install"/>); until then a default engine is created on first use.
+/// The game-wide tween engine as a static service: one engine per runtime
+/// (<see cref="Runtime.Current"/>), created on first use and updated by the runtime every frame
+/// after the components' updates (game-time tweens with the scaled delta, real-time ones with the
+/// unscaled delta).
 /// </summary>
 public static class Tweening
 {
-    private static TweenEngine? _engine;
-
-    /// <summary>The current engine.</summary>
-    public static TweenEngine Engine => _engine ??= new TweenEngine();
+    /// <summary>The current runtime's engine.</summary>
+    public static TweenEngine Engine => TweenRuntimeBinding.For(Runtime.Current).Engine;
 
     /// <summary>Initialises the engine with its default settings; later calls keep the running engine.</summary>
     public static TweenEngine Init() => Engine;
 
-    /// <summary>Makes <paramref name="engine"/> the current engine (hosts and tests).</summary>
-    public static void Install(TweenEngine engine) => _engine = engine ?? throw new ArgumentNullException(nameof(engine));
+    /// <summary>Replaces the current runtime's engine (the runtime updates the new one from now on).</summary>
+    public static void Install(TweenEngine engine) =>
+        TweenRuntimeBinding.For(Runtime.Current).Engine = engine ?? throw new ArgumentNullException(nameof(engine));
 
     /// <inheritdoc cref="TweenEngine.To(Func{float}, Action{float}, float, float)"/>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) => Engine.To(getter, setter, endValue, duration);
@@ -30,6 +33,9 @@ public static class Tweening
 
     /// <inheritdoc cref="TweenEngine.To(Func{Vector4}, Action{Vector4}, Vector4, float)"/>
     public static Tweener<Vector4> To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) => Engine.To(getter, setter, endValue, duration);
+
+    /// <inheritdoc cref="TweenEngine.To(Func{Color}, Action{Color}, Color, float)"/>
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) => Engine.To(getter, setter, endValue, duration);
 
     /// <inheritdoc cref="TweenEngine.To{T}(TweenValueOps{T}, Func{T}, Action{T}, T, float)"/>
     public static Tweener<T> To<T>(TweenValueOps<T> ops, Func<T> getter, Action<T> setter, T endValue, float duration)

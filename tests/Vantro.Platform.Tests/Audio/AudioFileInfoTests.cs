@@ -6,7 +6,7 @@ namespace Vantro.Platform.Tests.Audio;
 
 public class AudioFileInfoTests
 {
-    private static byte[] Wav(int channels, int rate, int seconds)
+    internal static byte[] Wav(int channels, int rate, int seconds)
     {
         var blockAlign = channels * 2;
         var dataSize = rate * blockAlign * seconds;
