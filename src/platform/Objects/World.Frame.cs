@@ -6,8 +6,8 @@ public sealed partial class World
     private readonly List<Component> _startQueue = [];
     private readonly List<Component> _startBatch = [];
     private Component[] _updateList = [];
-    private int _updateCount;
     private bool _updateListDirty = true;
+    private bool _numbersDirty = true;
     private int _hierarchyCounter;
 
     /// <summary>
@@ -29,11 +29,7 @@ public sealed partial class World
             return;
         }
 
-        if (_updateListDirty)
-        {
-            RebuildOrder();
-        }
-
+        EnsureNumbered();
         _startBatch.AddRange(_startQueue);
         _startQueue.Clear();
         if (_startBatch.Count > 1)
@@ -67,8 +63,7 @@ public sealed partial class World
         }
 
         var list = _updateList;
-        var count = _updateCount;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < list.Length; i++)
         {
             var component = list[i];
             if (component.enabledState && component.started && !component.isDead)
@@ -78,11 +73,25 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Numbers every component of the active tree in hierarchy order and rebuilds the ordered update list.</summary>
-    private void RebuildOrder()
+    /// <summary>
+    /// Position of a component in hierarchy order (scene objects depth first in sibling order, then
+    /// persistent objects; components in their order on the object), counting inactive objects too.
+    /// Up to date with the tree at the moment of the call (draw order ties use it).
+    /// </summary>
+    public int GetHierarchyOrder(Component component)
     {
+        EnsureNumbered();
+        return component.hierarchyIndex;
+    }
+
+    private void EnsureNumbered()
+    {
+        if (!_numbersDirty)
+        {
+            return;
+        }
+
         _hierarchyCounter = 0;
-        _updateCount = 0;
         foreach (var root in _sceneRoots)
         {
             Number(root.Transform);
@@ -93,17 +102,45 @@ public sealed partial class World
             Number(root.Transform);
         }
 
-        if (_updateCount > 1)
-        {
-            Array.Sort(_updateList, 0, _updateCount, ComponentOrder.ByHierarchy);
-        }
-
-        // Drop references beyond the used part so destroyed components can be collected.
-        Array.Clear(_updateList, _updateCount, _updateList.Length - _updateCount);
-        _updateListDirty = false;
+        _numbersDirty = false;
     }
 
     private void Number(Transform transform)
+    {
+        foreach (var component in transform.GameObject.ComponentList)
+        {
+            component.hierarchyIndex = _hierarchyCounter++;
+        }
+
+        foreach (var child in transform.ChildList)
+        {
+            Number(child);
+        }
+    }
+
+    /// <summary>Rebuilds the update list: enabled components with an update, in execution order, then hierarchy order.</summary>
+    private void RebuildOrder()
+    {
+        EnsureNumbered();
+
+        // A fresh array, so a rebuild can never disturb an update loop that is walking the old one.
+        var list = new List<Component>(Math.Max(16, _updateList.Length));
+        foreach (var root in _sceneRoots)
+        {
+            CollectUpdating(root.Transform, list);
+        }
+
+        foreach (var root in _persistentRoots)
+        {
+            CollectUpdating(root.Transform, list);
+        }
+
+        list.Sort(ComponentOrder.ByHierarchy);
+        _updateList = [.. list];
+        _updateListDirty = false;
+    }
+
+    private static void CollectUpdating(Transform transform, List<Component> list)
     {
         var gameObject = transform.GameObject;
         if (!gameObject.ActiveSelf)
@@ -113,21 +150,15 @@ public sealed partial class World
 
         foreach (var component in gameObject.ComponentList)
         {
-            component.hierarchyIndex = _hierarchyCounter++;
             if (component.typeInfo.HasUpdate && component.enabledState)
             {
-                if (_updateCount == _updateList.Length)
-                {
-                    Array.Resize(ref _updateList, Math.Max(16, _updateList.Length * 2));
-                }
-
-                _updateList[_updateCount++] = component;
+                list.Add(component);
             }
         }
 
         foreach (var child in transform.ChildList)
         {
-            Number(child);
+            CollectUpdating(child, list);
         }
     }
 

@@ -48,6 +48,7 @@ public sealed partial class World
     {
         StructureVersion++;
         _updateListDirty = true;
+        _numbersDirty = true;
     }
 
     internal void MakePersistent(GameObject gameObject)

@@ -72,4 +72,20 @@ public sealed class FindTests : IDisposable
         Assert.True(go.IsAlive);
         Assert.Contains(_host.Log.Entries, e => e.level == LogLevel.Error && e.message.Contains("transform", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Hierarchy_order_is_current_after_changes_and_counts_inactive_objects()
+    {
+        var a = new GameObject("A");
+        var off = new GameObject("Off", a.Transform, active: false).AddComponent<Marker>();
+        var b = new GameObject("B").AddComponent<Marker>();
+        var kept = new GameObject("Kept").AddComponent<Marker>();
+        kept.GameObject.KeepAcrossScenes();
+        var world = _host.World;
+        Assert.True(world.GetHierarchyOrder(off) < world.GetHierarchyOrder(b));
+        Assert.True(world.GetHierarchyOrder(b) < world.GetHierarchyOrder(kept));
+
+        b.Transform.SetAsFirstSibling();
+        Assert.True(world.GetHierarchyOrder(b) < world.GetHierarchyOrder(off));
+    }
 }
