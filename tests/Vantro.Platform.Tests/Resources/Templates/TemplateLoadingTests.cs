@@ -90,16 +90,16 @@ public sealed class TemplateLoadingTests : IDisposable
         Assert.Equal(new Vector3(0, 1, 5), lamp.Transform.LocalPosition);
 
         // The create step ran once, after every field was set.
-        Assert.Equal(1, door.creations);
+        Assert.Equal(1, door.Creations);
         Assert.Equal("2.5|Balloon|Lamp", door.seenAtCreate);
 
         // Own active flags and enabled flags as written; a switched-off object is created when first switched on.
         Assert.False(balloon.ActiveSelf);
         Assert.True(balloon.GetComponent<TemplateLamp>()!.on);
-        Assert.Equal(0, balloon.GetComponent<TemplateLamp>()!.creations);
+        Assert.Equal(0, balloon.GetComponent<TemplateLamp>()!.Creations);
         Assert.False(lamp.GetComponent<TemplateLamp>()!.Enabled);
         balloon.SetActive(true);
-        Assert.Equal(1, balloon.GetComponent<TemplateLamp>()!.creations);
+        Assert.Equal(1, balloon.GetComponent<TemplateLamp>()!.Creations);
     }
 
     [Fact]

@@ -35,11 +35,11 @@ public sealed class TemplateDoor : Behaviour
     /// <summary>What the fields held when the create step ran.</summary>
     public string? seenAtCreate;
 
-    public int creations;
+    public int Creations { get; private set; }
 
     protected internal override void OnCreate()
     {
-        creations++;
+        Creations++;
         seenAtCreate = speed + "|" + (balloon is null ? "none" : balloon.Name) + "|" + (lamp is null ? "none" : lamp.Name);
     }
 }
@@ -48,7 +48,7 @@ public sealed class TemplateDoor : Behaviour
 public sealed class TemplateLamp : Behaviour
 {
     public bool on;
-    public int creations;
+    public int Creations { get; private set; }
 
-    protected internal override void OnCreate() => creations++;
+    protected internal override void OnCreate() => Creations++;
 }
