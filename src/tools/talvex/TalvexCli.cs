@@ -59,7 +59,7 @@ public static class TalvexCli
         {
             "play" => NotWired(context, PlayOptions.From(parsed)),
             "eval" => EvalCommand.Run(parsed, context),
-            "parse" => NotWired(context, PlayOptions.ParseSeed("parse", parsed.Value("--seed"))),
+            "parse" => ParseCommand.Run(parsed, context),
             _ => CheckCommand.Run(parsed, context),
         };
     }

@@ -84,6 +84,12 @@ public class CheckTests
         { "condition with unknown variable", 1, "error TVX202: condition 0 \"Gold > 2\" uses \"Gold\", which vars.txt does not declare (dialogue Intro, node " },
         { "invalid condition", 1, "error TVX201: condition 1 \"Coins >\" is not a valid statement (dialogue Intro, node " },
         { "assignment as condition", 1, "error TVX201: condition 0 \"{Coins = 1}\" is not a condition (it is an assignment); it always counts as false" },
+        { "unclosed markup", 1, "error TVX203: text 0 \"Hello [there\" has a statement {...} or a markup block [...] that does not close" },
+        { "unclosed statement in a choice", 1, "error TVX203: choice 1 \"Pay. {Coins += 1\" has a statement" },
+        { "invalid statement in a text", 1, "error TVX201: text 0: statement {Coins-1} is not a valid statement (dialogue Intro, node " },
+        { "unknown variable in a block header", 1, "error TVX202: text 0: block header {Gold} uses \"Gold\", which vars.txt does not declare" },
+        { "unknown variable deep in a block", 1, "error TVX202: text 0: statement {=Gold} uses \"Gold\"" },
+        { "invalid block header", 1, "error TVX201: text 0: markup block [$v!a|b] has an invalid header" },
         { "variable named like a literal", 1, "vars.txt: error TVX007: variable id \"trueLove\" begins with a bool literal" },
         { "unreachable node", 0, "Main/Intro.txt: warning TVX106: no path from the entry (or from a jump into this dialogue) reaches this node (dialogue Intro, node " },
         { "missing translation file", 0, "warning TVX301: the Italian localization file is missing: the dialogue plays in the default language (dialogue Outro)" },
@@ -127,6 +133,12 @@ public class CheckTests
             case "condition with unknown variable": Condition(f, "Gold > 2"); break;
             case "invalid condition": Condition(f, "Coins > 1", "Coins >"); break;
             case "assignment as condition": Condition(f, "{Coins = 1}"); break;
+            case "unclosed markup": f.Hello.texts[0] = "Hello [there"; break;
+            case "unclosed statement in a choice": f.Ask.texts[1] = "Pay. {Coins += 1"; break;
+            case "invalid statement in a text": f.Hello.texts[0] = "Hello {Coins-1}"; break;
+            case "unknown variable in a block header": f.Hello.texts[0] = "[{Gold}?poor|rich]"; break;
+            case "unknown variable deep in a block": f.Hello.texts[0] = "[a|[b|{=Gold}]]"; break;
+            case "invalid block header": f.Hello.texts[0] = "[$v!a|b]"; break;
             case "variable named like a literal": p.Var("trueLove", DialogueVarType.Bool, true); break;
             case "unreachable node": f.Intro.nodes.Add(p.Text("Nobody sees me.")); break;
             case "missing translation file": p.Write(); File.Delete(Path.Combine(p.Directory, f.Po(f.Outro))); return;

@@ -6,8 +6,9 @@ using Vantro.Talvex.Scripting.Vars;
 namespace Vantro.Tools.Talvex.Check;
 
 /// <summary>
-/// Checks of what the expression language reads in a dialogue: the conditions of Condition and
-/// MultiCondition nodes, parsed exactly as the flow parses them (one statement, as a condition).
+/// Checks of what the expression language and the text parser read in a dialogue: the texts of content
+/// nodes (see <see cref="MarkupChecks"/>) and the conditions of Condition and MultiCondition nodes, parsed
+/// exactly as the flow parses them (one statement, as a condition).
 /// </summary>
 public static class TextChecks
 {
@@ -16,6 +17,11 @@ public static class TextChecks
         var globals = project.Vars ?? new TalvexVars();
         foreach (var node in dialogue.Dialogue.nodes)
         {
+            if (node?.type is DialogueNodeType.Text or DialogueNodeType.Item or DialogueNodeType.Note or DialogueNodeType.Choice)
+            {
+                MarkupChecks.Check(globals, dialogue, node, report);
+                continue;
+            }
             if (node?.type is not (DialogueNodeType.Condition or DialogueNodeType.MultiCondition)) continue;
             for (var i = 0; i < node.texts.Count; i++)
             {
