@@ -9,6 +9,12 @@ namespace Vantro.Platform.Text;
 /// </summary>
 public sealed class Font
 {
+    /// <summary>An empty family (every style uses the fallback face until faces are set).</summary>
+    public Font()
+        : this(string.Empty, null)
+    {
+    }
+
     public Font(string name, IFontFace? regular, IFontFace? bold = null, IFontFace? italic = null, IFontFace? boldItalic = null)
     {
         this.name = name ?? string.Empty;

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Vantro.Platform.Objects;
+using Vantro.Platform.Rendering;
+
+namespace Vantro.Platform.Physics2D;
+
+/// <summary>
+/// A 2D shape that follows its object's position, rotation and scale, used for picking with
+/// <see cref="Physics2DWorld.OverlapPoint"/>. There is no physics simulation.
+/// </summary>
+public abstract class Collider2D : Behaviour
+{
+    private static readonly List<Collider2D> _enabled = [];
+
+    /// <summary>Offset of the shape from the object's origin, in local units.</summary>
+    public Vector2 offset;
+
+    /// <summary>Colliders currently enabled on active objects (of every world; filter with <see cref="IsInCurrentWorld"/>).</summary>
+    internal static List<Collider2D> AllEnabled => _enabled;
+
+    /// <summary>Whether the world point lies inside the shape.</summary>
+    public abstract bool OverlapPoint(Vector2 worldPoint);
+
+    /// <summary>The world-space box around the shape.</summary>
+    public abstract Bounds Bounds { get; }
+
+    internal bool IsInCurrentWorld => GameObjectOrNull?.World == Hosting.Runtime.Current.World;
+
+    protected internal override void OnEnable()
+    {
+        _ = UI.Events.EventSystem.Current;
+        if (!_enabled.Contains(this))
+        {
+            _enabled.Add(this);
+        }
+    }
+
+    protected internal override void OnDisable() => _enabled.Remove(this);
+
+    protected internal override void OnDestroy() => _enabled.Remove(this);
+
+    /// <summary>The world point in the shape's local space (before the offset); false when the transform is degenerate.</summary>
+    protected bool ToLocal(Vector2 worldPoint, out Vector2 local)
+    {
+        if (Matrix3x2.Invert(Transform.LocalToWorld, out var inverse))
+        {
+            local = Vector2.Transform(worldPoint, inverse);
+            return true;
+        }
+        local = default;
+        return false;
+    }
+
+    /// <summary>World bounds of a local rectangle.</summary>
+    protected Bounds BoundsOfLocalRect(Rect local)
+    {
+        var matrix = Transform.LocalToWorld;
+        var a = Vector2.Transform(local.Min, matrix);
+        var b = Vector2.Transform(new Vector2(local.XMax, local.YMin), matrix);
+        var c = Vector2.Transform(local.Max, matrix);
+        var d = Vector2.Transform(new Vector2(local.XMin, local.YMax), matrix);
+        var z = Transform.Position.Z;
+        return Bounds.FromMinMax(
+            new Vector3(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), z),
+            new Vector3(Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)), z));
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Vantro.Platform.Backends;
+using Vantro.Platform.Objects;
+using Vantro.Platform.Rendering;
+using Vantro.Platform.UI.Events;
+using Vantro.Platform.UI.Layout;
+
+namespace Vantro.Platform.UI;
+
+/// <summary>
+/// Walks a canvas's tree depth-first (parents before children, siblings in order), the order UI is
+/// drawn in: lays it out, draws it, or hit-tests it. Canvas-group alphas multiply down the tree and rect
+/// masks clip their subtree.
+/// </summary>
+internal sealed class CanvasWalker
+{
+    private Mode _mode;
+    private DrawList? _list;
+    private List<RaycastResult>? _hits;
+    private Vector2 _point;
+    private Matrix3x2 _canvasWorldToScreen;
+
+    /// <summary>Sizes the canvas to the screen and runs fitters and layout groups top-down.</summary>
+    public static void Layout(Canvas canvas)
+    {
+        canvas.UpdateRootRect();
+        LayoutVisit(canvas.Transform);
+    }
+
+    public void Draw(Canvas canvas, DrawList list)
+    {
+        _mode = Mode.Draw;
+        _list = list;
+        Begin(canvas);
+        Visit(canvas.Transform, 1f, true, false, default);
+        _list = null;
+    }
+
+    /// <summary>Adds the graphics under <paramref name="screenPoint"/> in draw order (bottom first).</summary>
+    public void Raycast(Canvas canvas, Vector2 screenPoint, List<RaycastResult> hits)
+    {
+        _mode = Mode.Raycast;
+        _hits = hits;
+        _point = screenPoint;
+        Begin(canvas);
+        Visit(canvas.Transform, 1f, true, false, default);
+        _hits = null;
+    }
+
+    private void Begin(Canvas canvas) => _canvasWorldToScreen = canvas.Transform.WorldToLocal * canvas.CanvasToScreen;
+
+    private static void LayoutVisit(Transform transform)
+    {
+        var go = transform.GameObject;
+        if (!go.ActiveSelf)
+        {
+            return;
+        }
+        if (transform is RectTransform rt)
+        {
+            if (go.GetComponent<ContentSizeFitter>() is { } fitter && fitter.IsActiveAndEnabled)
+            {
+                fitter.Apply(rt);
+            }
+            if (go.GetComponent<LayoutGroup>() is { } group && group.IsActiveAndEnabled)
+            {
+                group.Arrange(rt);
+            }
+            rt.ApplyPosition();
+        }
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            LayoutVisit(children[i]);
+        }
+    }
+
+    private void Visit(Transform transform, float alpha, bool blocks, bool clipped, Rect clip)
+    {
+        var go = transform.GameObject;
+        if (!go.ActiveSelf)
+        {
+            return;
+        }
+        var matrix = transform.LocalToWorld * _canvasWorldToScreen;
+        var pushed = false;
+        var count = go.ComponentCount;
+        for (var i = 0; i < count; i++)
+        {
+            switch (go.GetComponentAt(i))
+            {
+                case CanvasGroup group when group.IsActiveAndEnabled:
+                    alpha *= Math.Clamp(group.alpha, 0f, 1f);
+                    blocks &= group.blocksRaycasts;
+                    break;
+                case RectMask mask when mask.IsActiveAndEnabled && transform is RectTransform rt:
+                    var screenRect = ScreenRect(rt.rect, matrix);
+                    clip = clipped ? Rect.Intersect(clip, screenRect) : screenRect;
+                    clipped = true;
+                    pushed = true;
+                    break;
+            }
+        }
+        if (pushed && _mode == Mode.Draw)
+        {
+            _list!.PushScissor(clip);
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (go.GetComponentAt(i) is not Graphic graphic || !graphic.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (_mode == Mode.Draw)
+            {
+                graphic.Draw(_list!, matrix, alpha);
+            }
+            else if (blocks && graphic.raycastTarget && (!clipped || clip.Contains(_point))
+                     && Matrix3x2.Invert(matrix, out var toLocal) && graphic.Raycast(Vector2.Transform(_point, toLocal)))
+            {
+                _hits!.Add(new RaycastResult(go, graphic, null, _point));
+            }
+        }
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i], alpha, blocks, clipped, clip);
+        }
+        if (pushed && _mode == Mode.Draw)
+        {
+            _list!.PopScissor();
+        }
+    }
+
+    /// <summary>The screen-space box around a local rectangle.</summary>
+    private static Rect ScreenRect(Rect local, in Matrix3x2 matrix)
+    {
+        var a = Vector2.Transform(local.Min, matrix);
+        var b = Vector2.Transform(local.Max, matrix);
+        var c = Vector2.Transform(new Vector2(local.XMin, local.YMax), matrix);
+        var d = Vector2.Transform(new Vector2(local.XMax, local.YMin), matrix);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    private enum Mode
+    {
+        Draw,
+        Raycast,
+    }
+}

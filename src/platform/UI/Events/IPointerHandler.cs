@@ -1,0 +1,6 @@
+namespace Vantro.Platform.UI.Events;
+
+/// <summary>Common base of the pointer handler interfaces.</summary>
+public interface IPointerHandler
+{
+}
