@@ -1,3 +1,6 @@
+using System.Reflection;
+using Vantro.Platform.Application;
+
 namespace Vantro.Platform.Storage;
 
 /// <summary>
@@ -20,6 +23,26 @@ public sealed class SaveFileEncryption
         ArgumentOutOfRangeException.ThrowIfGreaterThan(iterations, MaxIterations);
         Password = password;
         Iterations = iterations;
+    }
+
+    /// <summary>Name of the build setting that conventionally holds the save-file password.</summary>
+    public const string PasswordSetting = "SaveFilePassword";
+
+    /// <summary>
+    /// Encryption with the password of the build setting <paramref name="key"/> of
+    /// <paramref name="assembly"/>. Null (with an error) when the setting is missing: the caller
+    /// must then not read or write the file, rather than fall back to the plain form.
+    /// </summary>
+    public static SaveFileEncryption? FromBuildSetting(Assembly assembly, string key = PasswordSetting)
+    {
+        var password = BuildSettings.Get(assembly, key);
+        if (password is null)
+        {
+            StoreLog.Error("The build setting \"" + key + "\" of " + assembly.GetName().Name + " holds no save-file password; encrypted save files are not available");
+            return null;
+        }
+
+        return new SaveFileEncryption(password);
     }
 
     /// <summary>The secret the key is derived from.</summary>

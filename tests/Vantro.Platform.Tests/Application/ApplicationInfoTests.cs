@@ -1,4 +1,5 @@
 using Vantro.Platform.Application;
+using Vantro.Platform.Storage;
 using Vantro.Platform.Tests.Storage;
 
 namespace Vantro.Platform.Tests.Application;
@@ -47,7 +48,39 @@ public sealed class ApplicationInfoTests
     [Fact]
     public void Build_settings_come_from_assembly_metadata()
     {
-        Assert.Equal("from-the-build", BuildSettings.Get(typeof(ApplicationInfoTests).Assembly, "TestBuildSetting"));
-        Assert.Null(BuildSettings.Get(typeof(ApplicationInfoTests).Assembly, "Absent"));
+        var assembly = typeof(ApplicationInfoTests).Assembly;
+        Assert.Equal("from-the-build", BuildSettings.Get(assembly, "TestBuildSetting"));
+        Assert.Null(BuildSettings.Get(assembly, "Absent"));
+
+        Assert.NotNull(SaveFileEncryption.FromBuildSetting(assembly, "TestBuildSetting"));
+        using var log = new LogCapture();
+        Assert.Null(SaveFileEncryption.FromBuildSetting(assembly));
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void Quitting_is_announced_once_and_commits_pending_preferences()
+    {
+        using var dir = new TempDirectory();
+        PersistentDirectory.Override(dir.Path);
+        try
+        {
+            var announced = 0;
+            ApplicationInfo.QuitRequested += () => announced++;
+            Preferences.SetInt("volume", 7);
+
+            ApplicationInfo.Quit();
+            ApplicationInfo.Quit();
+
+            Assert.True(ApplicationInfo.IsQuitRequested);
+            Assert.Equal(1, announced);
+            Assert.Equal(7, new PreferenceStore(dir.File(Preferences.FileName)).GetInt("volume"));
+            Assert.Equal(dir.Path, ApplicationInfo.PersistentDataDirectory);
+        }
+        finally
+        {
+            PersistentDirectory.Override(null);
+            ApplicationInfo.Reset();
+        }
     }
 }
