@@ -16,8 +16,6 @@ namespace Vantro.Bench.Platform;
 public class FrameBenchmark
 {
     private HeadlessHost? _host;
-    private TweenEngine? _tweens;
-    private IDisposable? _tweenHook;
 
     [Params(0, 100)]
     public int Tweens { get; set; }
@@ -26,10 +24,9 @@ public class FrameBenchmark
     public void Setup()
     {
         _host = new HeadlessHost();
-        _tweens = new TweenEngine();
-        var engine = _tweens;
-        _tweenHook = _host.Runtime.Phases.Add(
-            FramePhase.AfterUpdate, () => engine.Update(Time.DeltaTime, Time.UnscaledDeltaTime), name: "tweens");
+
+        // The runtime's own tween engine, updated by its frame hook after the components' updates.
+        var engine = Tweening.Engine;
         var root = new GameObject("Root");
         for (var i = 0; i < 1000; i++)
         {
@@ -51,11 +48,7 @@ public class FrameBenchmark
     public void Frame() => _host!.Runtime.Step(1.0 / 60.0);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _tweenHook?.Dispose();
-        _host?.Dispose();
-    }
+    public void Cleanup() => _host?.Dispose();
 
     private sealed class Spinner : Behaviour
     {

@@ -3,6 +3,8 @@ namespace Vantro.Platform.Objects;
 /// <summary>Activation, enabling and destruction of components (see <see cref="Component"/> for the timing).</summary>
 public sealed partial class World
 {
+    private const int MaxDestroysPerFlush = 100_000;
+
     private readonly List<GameObject> _batchRoots = [];
     private readonly Stack<List<Component>> _listPool = new();
     private readonly List<EngineObject> _destroyQueue = [];
@@ -268,8 +270,16 @@ public sealed partial class World
     /// <summary>Carries out the destroys requested so far (the end-of-frame step; destroys requested meanwhile are included).</summary>
     public void FlushDestroys()
     {
-        for (var i = 0; i < _destroyQueue.Count; i++)
+        var i = 0;
+        for (; i < _destroyQueue.Count; i++)
         {
+            if (i == MaxDestroysPerFlush)
+            {
+                // Destroy callbacks that keep destroying new objects would never let the frame end.
+                Runtime.Log.Error("More than " + MaxDestroysPerFlush + " destroys in one frame; the rest wait for the next frame.");
+                break;
+            }
+
             switch (_destroyQueue[i])
             {
                 case GameObject gameObject:
@@ -281,7 +291,7 @@ public sealed partial class World
             }
         }
 
-        _destroyQueue.Clear();
+        _destroyQueue.RemoveRange(0, i);
     }
 
     /// <summary>Destroys every top-level object of the active scene now (the scene change).</summary>
