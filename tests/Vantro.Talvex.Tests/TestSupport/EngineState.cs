@@ -24,7 +24,6 @@ public static class EngineState
         TalvexData.Install(new TalvexData());
         LocalDataStore.Clear();
         Dialogue.current = null;
-        Dialogue.singleConditionEvaluator = (_, text) => text.Trim() == "true";
         TalvexUtils.Random.Seed(1234);
     }
 }

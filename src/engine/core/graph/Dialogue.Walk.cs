@@ -1,3 +1,4 @@
+using NyStringParser;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Flow;
 using Vantro.Talvex.Core.Logging;
@@ -8,9 +9,6 @@ namespace Vantro.Talvex.Core.Project;
 /// <summary>How a node chooses its outgoing connection, and the side-effect-free walk to the next content node.</summary>
 public partial class Dialogue
 {
-    /// <summary>Evaluates one node condition text; supplied by the expression language.</summary>
-    internal static Func<DialogueNode, string, bool>? singleConditionEvaluator;
-
     /// <summary>
     /// The connection a node leaves through: 0 for nodes with one way on, -1 for jumps, the result of the
     /// conditions for Condition and MultiCondition nodes, a random or visit-based branch for Random and Switch.
@@ -43,8 +41,9 @@ public partial class Dialogue
         }
     }
 
+    // A node condition, evaluated with the global variables and this dialogue's local variables.
     private bool HoldsCondition(DialogueNode node, string? text) =>
-        singleConditionEvaluator is { } evaluate && evaluate(node, text ?? "");
+        SPParser.EvaluateAsSingleCondition(node, TalvexData.I?.vars, localVars, text ?? "");
 
     // AND stops at the first condition that fails, OR at the first that holds; no condition counts as holding.
     private int EvaluateConditionNode(DialogueNode node)
