@@ -252,4 +252,23 @@ public sealed class LifecycleTests : IDisposable
         _host.Runtime.NotifyApplicationQuit();
         Assert.Equal(["On.FocusFalse", "On.PauseTrue", "On.Quit"], _journal.Take());
     }
+
+    [Fact]
+    public void Object_that_switches_itself_off_and_destroys_itself_while_created_stops_the_rest_of_its_tree()
+    {
+        using (_host.World.DeferActivation())
+        {
+            var root = new GameObject("Root");
+            Add<EarlyRecorder>(root, "Self").WhenCreated = r =>
+            {
+                r.GameObject.SetActive(false);
+                EngineObject.Destroy(r.GameObject);
+            };
+            Add<PlainRecorder>(new GameObject("Child", root.Transform), "Child");
+        }
+
+        _host.Step();
+        Assert.Equal(["Self.Create", "Self.Destroy"], _journal.Take());
+        Assert.Empty(_host.World.SceneRoots);
+    }
 }

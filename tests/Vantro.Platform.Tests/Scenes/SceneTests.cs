@@ -1,8 +1,10 @@
+using System.Collections;
 using Vantro.Platform.Hosting;
 using Vantro.Platform.Logging;
 using Vantro.Platform.Objects;
 using Vantro.Platform.Scenes;
 using Vantro.Platform.Tests.Objects;
+using Vantro.Platform.Timing;
 
 namespace Vantro.Platform.Tests.Scenes;
 
@@ -95,5 +97,39 @@ public sealed class SceneTests : IDisposable
         public bool HasScene(string sceneName) => sceneName == "FromSource";
 
         public void BuildScene(string sceneName) => _ = new GameObject("Sourced");
+    }
+
+    private sealed class Loader : Behaviour
+    {
+        public List<string> Steps { get; } = [];
+
+        public IEnumerator ChangeScene(string name)
+        {
+            Scene.Load(name);
+            Steps.Add("requested " + Time.FrameCount);
+            while (Scene.ActiveName != name || !Scene.IsLoaded)
+            {
+                yield return null;
+            }
+
+            Steps.Add("ready " + Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void A_routine_on_a_persistent_object_keeps_running_across_the_scene_change()
+    {
+        _host.Scenes.LoadNow("Menu");
+        var app = new GameObject("[AppManager]");
+        app.KeepAcrossScenes();
+        var loader = app.AddComponent<Loader>();
+        _host.Step();
+
+        var routine = loader.StartRoutine(loader.ChangeScene("Play"));
+        // Frame 2 runs the routine pass before the scene change at its end; frame 3 sees the new scene.
+        _host.Step(3);
+        Assert.True(routine.IsDone);
+        Assert.Equal(["requested 1", "ready 3"], loader.Steps);
+        Assert.NotNull(GameObject.Find("PlayRoot"));
     }
 }
