@@ -213,7 +213,7 @@ public class Transform : Component
     }
 
     /// <summary>Index among its parent's children (or among its scene's top-level objects).</summary>
-    public int GetSiblingIndex() => World.SiblingList(this).IndexOf(this);
+    public int GetSiblingIndex() => World.GetSiblingIndex(this);
 
     /// <summary>Moves it to that index among its siblings (clamped to the valid range).</summary>
     public void SetSiblingIndex(int index) => World.MoveSibling(this, index);

@@ -65,15 +65,15 @@ public sealed partial class World
         MarkChanged();
     }
 
-    /// <summary>The list that holds a transform among its siblings.</summary>
-    internal System.Collections.IList SiblingList(Transform transform)
+    /// <summary>Index of a transform among its parent's children or among the top-level objects of its set.</summary>
+    internal int GetSiblingIndex(Transform transform)
     {
         if (transform.Parent is { } parent)
         {
-            return parent.ChildList;
+            return parent.ChildList.IndexOf(transform);
         }
 
-        return transform.GameObject.InPersistentSet ? _persistentRoots : _sceneRoots;
+        return (transform.GameObject.InPersistentSet ? _persistentRoots : _sceneRoots).IndexOf(transform.GameObject);
     }
 
     internal void MoveSibling(Transform transform, int index)

@@ -85,6 +85,8 @@ public sealed class TransformTests : IDisposable
         var second = new GameObject("Second");
         second.Transform.SetAsFirstSibling();
         Assert.Equal("Second", _host.World.SceneRoots[0].Name);
+        Assert.Equal(0, second.Transform.GetSiblingIndex());
+        Assert.Equal(1, root.GetSiblingIndex());
         Assert.Same(b, root.Find("B"));
         Assert.Null(root.Find("B/Nothing"));
     }
