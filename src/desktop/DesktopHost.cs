@@ -1,0 +1,153 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Vantro.Desktop.Devices;
+using Vantro.Desktop.Graphics;
+using Vantro.Platform.Application;
+using Vantro.Platform.Backends;
+using Vantro.Platform.Hosting;
+using Vantro.Platform.Logging;
+using Vantro.Platform.Resources;
+using Vantro.Platform.Resources.Templates;
+
+namespace Vantro.Desktop;
+
+/// <summary>
+/// The desktop host: a resizable MonoGame window whose frame loop drives the platform runtime
+/// (clock, input, updates, routines, layout, the draw list) and paints what the runtime drew.
+/// Focus, quit and pause reach the runtime's components; nothing thrown escapes a frame.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    private const string FallbackFontPath = "fonts/ComicNeue-Regular.otf";
+
+    private readonly DesktopHostOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private MonoGraphicsBackend? _graphicsBackend;
+    private MonoInputBackend? _input;
+    private int _frame;
+
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        _options = options ?? new DesktopHostOptions();
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = _options.Width,
+            PreferredBackBufferHeight = _options.Height,
+            IsFullScreen = _options.FullScreen,
+            SynchronizeWithVerticalRetrace = _options.VSync,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = _options.Title;
+        Runtime = new Runtime();
+        Runtime.Log.AddSink(TextWriterLogSink.StandardError());
+    }
+
+    /// <summary>The platform runtime this window drives.</summary>
+    public Runtime Runtime { get; }
+
+    /// <summary>Frames painted so far.</summary>
+    public int FrameCount => _frame;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Activated += (_, _) => Runtime.NotifyApplicationFocus(true);
+        Deactivated += (_, _) => Runtime.NotifyApplicationFocus(false);
+        Exiting += (_, _) => Runtime.NotifyApplicationQuit();
+        ApplicationInfo.QuitRequested += Exit;
+    }
+
+    protected override void LoadContent()
+    {
+        Runtime.Install(Runtime);
+        var contentRoot = _options.ContentRoot ?? ContentLocator.Locate();
+        ApplicationInfo.ContentDirectory = contentRoot;
+        ApplicationInfo.LinkOpener = new SystemLinkOpener();
+        var store = new ResourceStore(contentRoot);
+        ResourceStore.Current = store;
+
+        _graphicsBackend = new MonoGraphicsBackend(GraphicsDevice, ReadFallbackFont(contentRoot));
+        _input = new MonoInputBackend(this);
+        Backend.Install(_graphicsBackend, new MonoWindowBackend(this, _graphics), _input);
+        Runtime.InputBackend = _options.Input ?? _input;
+        Runtime.Scenes.AddSource(new TemplateSceneSource(store));
+        _options.BeforeStart?.Invoke(this);
+        if (!Runtime.Scenes.LoadNow(_options.StartScene))
+        {
+            Log.Error("The start scene \"" + _options.StartScene + "\" could not be loaded from " + contentRoot);
+        }
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        _input?.Poll();
+        var seconds = _options.FixedFrameSeconds ?? (float)gameTime.ElapsedGameTime.TotalSeconds;
+        Runtime.Step(seconds);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        try
+        {
+            _graphicsBackend?.Paint();
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Runtime.Log.Exception(exception, "Painting the frame failed");
+        }
+
+        _frame++;
+        _options.AfterFrame?.Invoke(this, _frame);
+        base.Draw(gameTime);
+    }
+
+    /// <summary>The back buffer as RGBA bytes, top row first (call from <see cref="DesktopHostOptions.AfterFrame"/>).</summary>
+    public Screenshot CaptureScreenshot()
+    {
+        var width = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        var height = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        var pixels = new Color[width * height];
+        GraphicsDevice.GetBackBufferData(pixels);
+        var rgba = new byte[pixels.Length * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            rgba[i * 4] = pixels[i].R;
+            rgba[(i * 4) + 1] = pixels[i].G;
+            rgba[(i * 4) + 2] = pixels[i].B;
+            rgba[(i * 4) + 3] = pixels[i].A;
+        }
+
+        return new Screenshot(width, height, rgba, GraphicsDevice);
+    }
+
+    protected override void UnloadContent()
+    {
+        ApplicationInfo.QuitRequested -= Exit;
+        _graphicsBackend?.Dispose();
+        Runtime.Dispose();
+        base.UnloadContent();
+    }
+
+    private static byte[]? ReadFallbackFont(string contentRoot)
+    {
+        var path = Path.Combine(contentRoot, FallbackFontPath);
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (IOException exception)
+        {
+            Log.Warning("The fallback font " + path + " could not be read (" + exception.Message + "); texts without a font are not drawn");
+            return null;
+        }
+        catch (UnauthorizedAccessException exception)
+        {
+            Log.Warning("The fallback font " + path + " could not be read (" + exception.Message + "); texts without a font are not drawn");
+            return null;
+        }
+    }
+}

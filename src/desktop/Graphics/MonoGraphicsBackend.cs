@@ -1,0 +1,237 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using StbImageSharp;
+using Vantro.Platform.Backends;
+using Vantro.Platform.Backends.Headless;
+using Vantro.Platform.Logging;
+using Vantro.Platform.Rendering;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Vantro.Desktop.Graphics;
+
+/// <summary>
+/// The GPU side of the platform: decodes PNG images and TTF/OTF fonts at run time (no content
+/// pipeline) and paints the platform's draw list with MonoGame. <see cref="Render"/> keeps a copy of
+/// the frame's list; <see cref="Paint"/> draws it when MonoGame asks for a frame.
+/// </summary>
+internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
+{
+    private const int MaxClipDepth = 32;
+
+    /// <summary>Adds the tint colour scaled by the texel's alpha, keeping what is underneath.</summary>
+    private static readonly BlendState AdditiveTint = new()
+    {
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.One,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+    };
+
+    private readonly GraphicsDevice _device;
+    private readonly QuadBatcher _batcher;
+    private readonly GlyphQuadSink _glyphs;
+    private readonly DrawList _frame = new();
+    private readonly XnaRectangle[] _clips = new XnaRectangle[MaxClipDepth];
+    private readonly List<IDisposable> _owned = [];
+    private readonly Texture2D _placeholder;
+    private int _clipDepth;
+
+    public MonoGraphicsBackend(GraphicsDevice device, byte[]? fallbackFont)
+    {
+        _device = device;
+        _batcher = new QuadBatcher(device);
+        _glyphs = new GlyphQuadSink(device, _batcher);
+        _placeholder = new Texture2D(device, 1, 1);
+        _placeholder.SetData([new XnaColor(255, 0, 255, 255)]);
+        FallbackFontFace = (fallbackFont is null ? null : CreateFontFace("fonts/fallback", fallbackFont))
+            ?? new HeadlessFontFace("fallback");
+    }
+
+    public IFontFace FallbackFontFace { get; }
+
+    /// <summary>Textures decoded so far (for tests and diagnostics).</summary>
+    public int TextureCount { get; private set; }
+
+    public ITexture? CreateTexture(string path, byte[] data)
+    {
+        try
+        {
+            var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            var texture = new Texture2D(_device, image.Width, image.Height);
+            texture.SetData(image.Data);
+            var result = new MonoTexture(path, texture, image.Data);
+            _owned.Add(result);
+            TextureCount++;
+            return result;
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        {
+            Log.Warning("Image " + path + " could not be decoded: " + exception.Message);
+            return null;
+        }
+    }
+
+    public IFontFace? CreateFontFace(string path, byte[] data)
+    {
+        if (!FontVerticalMetrics.TryRead(data, out var ascent, out var descent))
+        {
+            return null;
+        }
+
+        try
+        {
+            var fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = false, TextureWidth = 1024, TextureHeight = 1024 })
+            {
+                UseKernings = false,
+            };
+            fonts.AddFont(data);
+            var face = new MonoFontFace(path, fonts, ascent, descent);
+            _owned.Add(face);
+            return face;
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        {
+            Log.Warning("Font " + path + " could not be read: " + exception.Message);
+            return null;
+        }
+    }
+
+    public void Render(DrawList frame) => _frame.CopyFrom(frame);
+
+    /// <summary>Paints the last list handed to <see cref="Render"/> on the current back buffer.</summary>
+    public void Paint()
+    {
+        var width = _device.PresentationParameters.BackBufferWidth;
+        var height = _device.PresentationParameters.BackBufferHeight;
+        _device.Clear(ToXna(_frame.clearColor));
+        _batcher.Begin(width, height);
+        _clipDepth = 0;
+        var commands = _frame.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var command = ref commands[i];
+            switch (command.kind)
+            {
+                case DrawCommandKind.Quad:
+                    DrawQuad(command, height);
+                    break;
+                case DrawCommandKind.Text:
+                    DrawText(command, height);
+                    break;
+                case DrawCommandKind.PushScissor:
+                    PushClip(command.scissor, height);
+                    break;
+                case DrawCommandKind.PopScissor:
+                    PopClip();
+                    break;
+            }
+        }
+
+        _batcher.Flush();
+    }
+
+    private void DrawQuad(in DrawCommand command, int screenHeight)
+    {
+        Texture2D texture;
+        MonoTexture? mono = null;
+        if (command.texture is null)
+        {
+            texture = _batcher.White;
+        }
+        else if (command.texture is MonoTexture decoded)
+        {
+            mono = decoded;
+            texture = decoded.Texture;
+        }
+        else
+        {
+            texture = _placeholder;
+        }
+
+        var color = ToXna(command.color);
+        _batcher.Add(
+            texture,
+            BlendState.NonPremultiplied,
+            Vertex(command.position3, command.uv3, color, screenHeight),
+            Vertex(command.position2, command.uv2, color, screenHeight),
+            Vertex(command.position1, command.uv1, color, screenHeight),
+            Vertex(command.position0, command.uv0, color, screenHeight));
+
+        var add = command.addColor;
+        if (add.r > 0f || add.g > 0f || add.b > 0f)
+        {
+            var tint = ToXna(new Color(add.r, add.g, add.b, command.color.a));
+            var silhouette = mono?.GetSilhouette() ?? _batcher.White;
+            _batcher.Add(
+                silhouette,
+                AdditiveTint,
+                Vertex(command.position3, command.uv3, tint, screenHeight),
+                Vertex(command.position2, command.uv2, tint, screenHeight),
+                Vertex(command.position1, command.uv1, tint, screenHeight),
+                Vertex(command.position0, command.uv0, tint, screenHeight));
+        }
+    }
+
+    private void DrawText(in DrawCommand command, int screenHeight)
+    {
+        if (command.text is null || command.textLength <= 0 || command.fontSize <= 0f)
+        {
+            return;
+        }
+
+        var face = command.font as MonoFontFace ?? FallbackFontFace as MonoFontFace;
+        if (face is null)
+        {
+            return;
+        }
+
+        var font = face.Fonts.GetFont(command.fontSize);
+        _glyphs.Begin(command.origin, command.axisX, command.axisY, face.GetAscent(command.fontSize), screenHeight, ToXna(command.color));
+        font.DrawText(_glyphs, new StringSegment(command.text, command.textStart, command.textLength), XnaVector2.Zero, XnaColor.White);
+    }
+
+    private void PushClip(Rect rect, int screenHeight)
+    {
+        var top = (int)MathF.Round(screenHeight - (rect.y + rect.height));
+        var clip = new XnaRectangle((int)MathF.Round(rect.x), top, Math.Max(0, (int)MathF.Round(rect.width)), Math.Max(0, (int)MathF.Round(rect.height)));
+        if (_clipDepth < MaxClipDepth)
+        {
+            _clips[_clipDepth] = clip;
+        }
+
+        _clipDepth++;
+        _batcher.SetClip(clip);
+    }
+
+    private void PopClip()
+    {
+        if (_clipDepth == 0)
+        {
+            return;
+        }
+
+        _clipDepth--;
+        _batcher.SetClip(_clipDepth == 0 ? null : _clips[Math.Min(_clipDepth, MaxClipDepth) - 1]);
+    }
+
+    private static VertexPositionColorTexture Vertex(System.Numerics.Vector2 position, System.Numerics.Vector2 uv, XnaColor color, int screenHeight) =>
+        new(new XnaVector3(position.X, screenHeight - position.Y, 0f), color, new XnaVector2(uv.X, 1f - uv.Y));
+
+    private static XnaColor ToXna(Color color) => new(
+        Math.Clamp(color.r, 0f, 1f), Math.Clamp(color.g, 0f, 1f), Math.Clamp(color.b, 0f, 1f), Math.Clamp(color.a, 0f, 1f));
+
+    public void Dispose()
+    {
+        foreach (var owned in _owned)
+        {
+            owned.Dispose();
+        }
+
+        _owned.Clear();
+        _batcher.Dispose();
+        _placeholder.Dispose();
+    }
+}
