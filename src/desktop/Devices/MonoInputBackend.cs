@@ -39,7 +39,7 @@ internal sealed class MonoInputBackend : IInputBackend
         _mouse = _game.IsActive ? Mouse.GetState(_game.Window) : default;
         _keyboard = _game.IsActive ? Keyboard.GetState() : default;
         _touchCount = 0;
-        var touches = TouchPanel.GetState(_game.Window);
+        var touches = TouchPanel.GetState();
         foreach (var touch in touches)
         {
             if (_touchCount == _touches.Length)

@@ -1,3 +1,4 @@
+using System.Text;
 using FontStashSharp;
 using Vantro.Platform.Backends;
 
@@ -47,9 +48,7 @@ internal sealed class MonoFontFace : IFontFace, IDisposable
             return advance;
         }
 
-        var text = char.IsValidCodePoint(codePoint) && !char.IsSurrogate((char)Math.Min(codePoint, 0xFFFF))
-            ? char.ConvertFromUtf32(codePoint)
-            : "?";
+        var text = Rune.IsValid(codePoint) ? new Rune(codePoint).ToString() : "?";
         var glyphs = Fonts.GetFont(size).GetGlyphs(text, Microsoft.Xna.Framework.Vector2.Zero);
         advance = glyphs.Count > 0 ? glyphs[0].XAdvance : 0f;
         _advances[(size, codePoint)] = advance;

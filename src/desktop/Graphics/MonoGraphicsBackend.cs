@@ -22,7 +22,7 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
     private const int MaxClipDepth = 32;
 
     /// <summary>Adds the tint colour scaled by the texel's alpha, keeping what is underneath.</summary>
-    private static readonly BlendState AdditiveTint = new()
+    private static readonly BlendState _additiveTint = new()
     {
         ColorSourceBlend = Blend.SourceAlpha,
         ColorDestinationBlend = Blend.One,
@@ -167,7 +167,7 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
             var silhouette = mono?.GetSilhouette() ?? _batcher.White;
             _batcher.Add(
                 silhouette,
-                AdditiveTint,
+                _additiveTint,
                 Vertex(command.position3, command.uv3, tint, screenHeight),
                 Vertex(command.position2, command.uv2, tint, screenHeight),
                 Vertex(command.position1, command.uv1, tint, screenHeight),

@@ -12,8 +12,8 @@ internal sealed class QuadBatcher : IDisposable
 {
     private const int MaxQuads = 2048;
 
-    private static readonly RasterizerState Unclipped = new() { CullMode = CullMode.None, ScissorTestEnable = false };
-    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private static readonly RasterizerState _unclipped = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    private static readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
@@ -103,12 +103,12 @@ internal sealed class QuadBatcher : IDisposable
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         if (_clip is { } clip)
         {
-            _device.RasterizerState = Clipped;
+            _device.RasterizerState = _clipped;
             _device.ScissorRectangle = clip;
         }
         else
         {
-            _device.RasterizerState = Unclipped;
+            _device.RasterizerState = _unclipped;
         }
 
         _effect.Texture = _texture;
