@@ -1,13 +1,16 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Vantro.Desktop.Audio;
 using Vantro.Desktop.Devices;
 using Vantro.Desktop.Graphics;
 using Vantro.Platform.Application;
+using Vantro.Platform.Audio;
 using Vantro.Platform.Backends;
 using Vantro.Platform.Hosting;
 using Vantro.Platform.Logging;
 using Vantro.Platform.Resources;
 using Vantro.Platform.Resources.Templates;
+using Vantro.Platform.Timing;
 
 namespace Vantro.Desktop;
 
@@ -23,7 +26,9 @@ public sealed class DesktopHost : Game
     private readonly DesktopHostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private MonoGraphicsBackend? _graphicsBackend;
+    private readonly FrameTimer _timer = new();
     private MonoInputBackend? _input;
+    private MonoAudioBackend? _audio;
     private int _frame;
 
     public DesktopHost(DesktopHostOptions? options = null)
@@ -73,6 +78,9 @@ public sealed class DesktopHost : Game
         _input = new MonoInputBackend(this);
         Backend.Install(_graphicsBackend, new MonoWindowBackend(this, _graphics), _input);
         Runtime.InputBackend = _options.Input ?? _input;
+        store.Register(new AudioClipLoader());
+        _audio = MonoAudioBackend.TryCreate();
+        Sound.UseBackend(_audio is null ? new HeadlessAudioBackend { Recording = false } : _audio);
         Runtime.Scenes.AddSource(new TemplateSceneSource(store));
         _options.BeforeStart?.Invoke(this);
         if (!Runtime.Scenes.LoadNow(_options.StartScene))
@@ -84,8 +92,8 @@ public sealed class DesktopHost : Game
     protected override void Update(GameTime gameTime)
     {
         _input?.Poll();
-        var seconds = _options.FixedFrameSeconds ?? (float)gameTime.ElapsedGameTime.TotalSeconds;
-        Runtime.Step(seconds);
+        var measured = _timer.NextDelta();
+        Runtime.Step(_options.FixedFrameSeconds ?? measured);
         base.Update(gameTime);
     }
 
@@ -129,6 +137,7 @@ public sealed class DesktopHost : Game
         ApplicationInfo.QuitRequested -= Exit;
         _graphicsBackend?.Dispose();
         Runtime.Dispose();
+        _audio?.Dispose();
         base.UnloadContent();
     }
 

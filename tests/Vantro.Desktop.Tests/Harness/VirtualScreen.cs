@@ -13,6 +13,8 @@ public sealed class VirtualScreen : IDisposable
 
     public VirtualScreen()
     {
+        // Sound goes to OpenAL's silent device, so playback is real but needs no hardware.
+        NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             return;
@@ -46,7 +48,7 @@ public sealed class VirtualScreen : IDisposable
             if (!server.HasExited && File.Exists("/tmp/.X11-unix/X" + display))
             {
                 _server = server;
-                Environment.SetEnvironmentVariable("DISPLAY", ":" + display);
+                NativeEnvironment.Set("DISPLAY", ":" + display);
                 return;
             }
 
@@ -63,8 +65,11 @@ public sealed class VirtualScreen : IDisposable
     {
         if (_server is { HasExited: false })
         {
-            _server.Kill();
-            _server.WaitForExit(5000);
+            NativeEnvironment.Terminate(_server.Id);
+            if (!_server.WaitForExit(5000))
+            {
+                _server.Kill();
+            }
         }
 
         _server?.Dispose();
