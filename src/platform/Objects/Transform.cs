@@ -251,6 +251,45 @@ public class Transform : Component
         return current;
     }
 
+    /// <summary>Called after the parent changed (subclasses drop caches that depend on it). Exceptions are logged.</summary>
+    protected virtual void OnParentChanged()
+    {
+    }
+
+    /// <summary>Called after a child was added, removed or moved among its siblings. Exceptions are logged.</summary>
+    protected virtual void OnChildrenChanged()
+    {
+    }
+
+    internal void NotifyParentChanged()
+    {
+        try
+        {
+            OnParentChanged();
+        }
+        catch (Exception exception)
+        {
+            World.Runtime.Log.Exception(exception, "Parent change handler failed", this);
+        }
+    }
+
+    internal void NotifyChildrenChanged()
+    {
+        if (isDead)
+        {
+            return;
+        }
+
+        try
+        {
+            OnChildrenChanged();
+        }
+        catch (Exception exception)
+        {
+            World.Runtime.Log.Exception(exception, "Children change handler failed", this);
+        }
+    }
+
     /// <summary>Called after this transform took the place of <paramref name="previous"/>; subclasses copy what they can.</summary>
     protected virtual void OnReplacing(Transform previous)
     {

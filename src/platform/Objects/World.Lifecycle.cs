@@ -352,6 +352,7 @@ public sealed partial class World
         if (transform.Parent is { } parent)
         {
             parent.ChildList.Remove(transform);
+            parent.NotifyChildrenChanged();
         }
         else
         {

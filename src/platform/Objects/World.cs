@@ -31,6 +31,7 @@ public sealed partial class World
         {
             parent.ChildList.Add(gameObject.Transform);
             gameObject.Transform.SetParentLink(parent);
+            parent.NotifyChildrenChanged();
         }
         else
         {
@@ -86,6 +87,7 @@ public sealed partial class World
         if (transform.Parent is { } parent)
         {
             Move(parent.ChildList, transform, index);
+            parent.NotifyChildrenChanged();
         }
         else
         {
@@ -112,6 +114,7 @@ public sealed partial class World
         var gameObject = transform.GameObject;
         var wasActive = gameObject.ActiveInHierarchy;
         var persistent = gameObject.IsPersistent;
+        var oldParentOrNull = transform.Parent;
         if (transform.Parent is { } oldParent)
         {
             oldParent.ChildList.Remove(transform);
@@ -134,6 +137,9 @@ public sealed partial class World
         }
 
         MarkChanged();
+        transform.NotifyParentChanged();
+        oldParentOrNull?.NotifyChildrenChanged();
+        parent?.NotifyChildrenChanged();
         OnActiveChanged(gameObject, wasActive);
     }
 

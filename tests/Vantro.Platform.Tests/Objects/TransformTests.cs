@@ -131,7 +131,29 @@ public sealed class TransformTests : IDisposable
     {
         public bool Replaced { get; private set; }
 
+        public List<string> Changes { get; } = [];
+
         protected override void OnReplacing(Transform previous) => Replaced = true;
+
+        protected override void OnParentChanged() => Changes.Add("parent");
+
+        protected override void OnChildrenChanged() => Changes.Add("children");
+    }
+
+    [Fact]
+    public void Subclass_hears_parent_and_children_changes()
+    {
+        var a = new GameObject("A").AddComponent<TestRectTransform>();
+        var b = new GameObject("B").AddComponent<TestRectTransform>();
+        var kid = new GameObject("Kid", a);
+        _ = new GameObject("Kid2", a);
+        kid.Transform.SetParent(b);
+        b.SetParent(a);
+        kid.Transform.SetAsLastSibling();
+        EngineObject.Destroy(kid);
+        _host.Step();
+        Assert.Equal(["children", "children", "children", "children"], a.Changes);
+        Assert.Equal(["children", "parent", "children", "children"], b.Changes);
     }
 
     private sealed class Vector2Comparer : IEqualityComparer<Vector2>
