@@ -31,8 +31,8 @@ public static class TalConsole
     /// <summary>Opacity of the console background, 0 to 1.</summary>
     public static float backgroundAlpha = 0.9f;
 
-    /// <summary>Lines in the audio clip listing; supplied by the loader when a project is open, else null.</summary>
-    public static Func<IReadOnlyList<string?>?> audioClipNames = () => null;
+    /// <summary>Names of the open project's audio clips (null entries for empty references); null without a project.</summary>
+    public static Func<IReadOnlyList<string?>?> audioClipNames = OpenProjectAudioClipNames;
 
     /// <summary>The console text, newest line first.</summary>
     public static string Log => _log.ToString();
@@ -117,6 +117,7 @@ public static class TalConsole
         _view = null;
         isOpen = false;
         _refreshOnNextOpen = true;
+        audioClipNames = OpenProjectAudioClipNames;
     }
 
     /// <summary>Puts one unstripped log line at the top of the console text, coloured by its type.</summary>
@@ -134,6 +135,9 @@ public static class TalConsole
         if (_log.Length > MaxLength) _log.Length = MaxLength;
         Refresh();
     }
+
+    private static List<string?>? OpenProjectAudioClipNames() =>
+        Loading.FileManager.projectRefs?.audioClips.ConvertAll(c => c?.audioClip?.Name);
 
     private static string ConsoleColored(string color, string line) => color + line + "</color>";
 }

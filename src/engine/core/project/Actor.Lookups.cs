@@ -1,3 +1,7 @@
+using System.Text.Json.Serialization;
+using Vantro.Platform.Backends;
+using Vantro.Platform.Backends.Headless;
+using Vantro.Platform.Rendering;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Logging;
 
@@ -34,25 +38,39 @@ public partial class Actor
         return found is { Count: > 0 } ? found : null;
     }
 
-    /// <summary>The portrait image of a mood (one of several at random), else the default portrait.</summary>
-    public object? GetPortraitByMood(MoodType moodType) => GetPortraitByMood(moodType.GetSymbol());
+    [JsonIgnore]
+    private Sprite? _portraitSprite;
 
-    /// <summary>The portrait image of a mood symbol (one of several at random), else the default portrait.</summary>
-    public object? GetPortraitByMood(string? moodId)
+    /// <summary>A sprite over the whole default portrait, pivot at its centre; built once (blank 50 by 50 without a portrait).</summary>
+    [JsonIgnore]
+    public Sprite portraitSprite => _portraitSprite ??= SpriteOf(portrait);
+
+    /// <summary>The sprite of a mood's portrait (one of several at random), else <see cref="portraitSprite"/>.</summary>
+    public Sprite GetPortraitByMood(MoodType moodType) => GetPortraitByMood(moodType.GetSymbol());
+
+    /// <summary>The sprite of a mood symbol's portrait (one of several at random), else <see cref="portraitSprite"/>.</summary>
+    public Sprite GetPortraitByMood(string? moodId)
     {
-        if (string.IsNullOrWhiteSpace(moodId) || portraits is null) return portrait;
+        if (string.IsNullOrWhiteSpace(moodId) || portraits is null) return portraitSprite;
         int matches = 0;
         foreach (var p in portraits)
         {
             if (p is not null && p.moodId == moodId) matches++;
         }
-        if (matches == 0) return portrait;
+        if (matches == 0) return portraitSprite;
         int pick = TalvexUtils.Random.Range(0, matches);
         foreach (var p in portraits)
         {
             if (p is null || p.moodId != moodId) continue;
-            if (pick-- == 0) return p.image;
+            if (pick-- == 0) return p.sprite;
         }
-        return portrait;
+        return portraitSprite;
     }
+
+    /// <summary>A centred sprite over a whole texture; without one, over a blank 50 by 50 texture.</summary>
+    internal static Sprite SpriteOf(ITexture? texture) =>
+        Sprite.Create(texture ?? new HeadlessTexture("", BlankPortraitSize, BlankPortraitSize, new float[BlankPortraitSize * BlankPortraitSize]));
+
+    /// <summary>Side in pixels of the blank texture of an actor without a portrait.</summary>
+    public const int BlankPortraitSize = 50;
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Vantro.Platform.Rendering;
+using Vantro.Platform.Backends;
 
 namespace Vantro.Talvex.Core.Project;
 
@@ -20,7 +21,7 @@ public sealed partial class Actor
 
     /// <summary>Default portrait image; filled at load from <see cref="portraitGuid"/>, never read from files.</summary>
     [JsonIgnore]
-    public object? portrait;
+    public ITexture? portrait;
 
     /// <summary>Project-references key of the default portrait.</summary>
     public string portraitGuid = "";

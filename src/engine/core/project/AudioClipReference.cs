@@ -1,3 +1,5 @@
+using Vantro.Platform.Audio;
+
 namespace Vantro.Talvex.Core.Project;
 
 /// <summary>An audio clip registered in the project references under a guid.</summary>
@@ -5,6 +7,5 @@ public sealed class AudioClipReference
 {
     public string guid = "";
 
-    /// <summary>The audio clip handle of the resource store; opaque to the engine.</summary>
-    public object? audioClip;
+    public AudioClip? audioClip;
 }

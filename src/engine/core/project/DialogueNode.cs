@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Vantro.Platform.Audio;
 
 namespace Vantro.Talvex.Core.Project;
 
@@ -43,7 +44,7 @@ public sealed partial class DialogueNode
 
     /// <summary>Voice or sound of the node; filled at load from <see cref="audioClipGuid"/>, never read from files.</summary>
     [JsonIgnore]
-    public object? audioClip;
+    public AudioClip? audioClip;
 
     /// <summary>Project-references key of the audio clip; empty when there is none.</summary>
     public string audioClipGuid = "";

@@ -1,3 +1,6 @@
+using Vantro.Platform.Audio;
+using Vantro.Platform.Backends;
+
 namespace Vantro.Talvex.Core.Project;
 
 /// <summary>The project-references asset: maps the guids stored in project files to textures and audio clips.</summary>
@@ -7,7 +10,7 @@ public sealed class ProjectReferences
     public List<AudioClipReference> audioClips = [];
 
     /// <summary>Texture of the first entry with this guid; null for a missing or null guid.</summary>
-    public object? Texture2DByGuid(string? guid)
+    public ITexture? Texture2DByGuid(string? guid)
     {
         if (guid is null) return null;
         foreach (var entry in texture2Ds)
@@ -18,7 +21,7 @@ public sealed class ProjectReferences
     }
 
     /// <summary>Audio clip of the first entry with this guid; null for a missing or null guid.</summary>
-    public object? AudioClipByGuid(string? guid)
+    public AudioClip? AudioClipByGuid(string? guid)
     {
         if (guid is null) return null;
         foreach (var entry in audioClips)

@@ -1,3 +1,5 @@
+using Vantro.Platform.Backends;
+
 namespace Vantro.Talvex.Core.Project;
 
 /// <summary>A texture registered in the project references under a guid.</summary>
@@ -5,6 +7,5 @@ public sealed class Texture2DReference
 {
     public string guid = "";
 
-    /// <summary>The texture handle of the resource store; opaque to the engine.</summary>
-    public object? texture;
+    public ITexture? texture;
 }

@@ -1,3 +1,4 @@
+using Vantro.Platform.Backends.Headless;
 using Vantro.Talvex.Core.Graph;
 using Vantro.Talvex.Core.Loading;
 using Vantro.Talvex.Core.Logging;
@@ -145,9 +146,9 @@ public sealed class ProjectGraphTests : IDisposable
     public void Actor_references_and_portraits_resolve_against_the_open_project()
     {
         FileManager.UnloadProject();
-        var happyA = new object();
-        var happyB = new object();
-        var fallback = new object();
+        var happyA = new HeadlessTexture("happyA", 8, 8);
+        var happyB = new HeadlessTexture("happyB", 8, 8);
+        var fallback = new HeadlessTexture("fallback", 16, 32);
         _project.Actors.Add(new Actor
         {
             guid = "act", name = "Ann", portraitGuid = "p0",
@@ -162,11 +163,16 @@ public sealed class ProjectGraphTests : IDisposable
 
         var actor = new ActorReference { mode = ReferenceMode.ByName, name = "Ann" }.Get()!;
         Assert.Same(actor, new ActorReference { guid = "act" }.Get());
-        Assert.Same(fallback, actor.GetPortraitByMood(MoodType.Serious));
-        Assert.Same(fallback, actor.GetPortraitByMood(""));
-        var seen = Enumerable.Range(0, 40).Select(_ => actor.GetPortraitByMood(MoodType.Happy)).ToHashSet();
-        Assert.Equal(2, seen.Count);
-        Assert.Contains(happyA, seen);
+        Assert.Same(actor.portraitSprite, actor.GetPortraitByMood(MoodType.Serious));
+        Assert.Same(actor.portraitSprite, actor.GetPortraitByMood(""));
+        Assert.Same(fallback, actor.portraitSprite.texture);
+        Assert.Equal(new System.Numerics.Vector2(8, 16), actor.portraitSprite.pivot);
+        var seen = Enumerable.Range(0, 40).Select(_ => actor.GetPortraitByMood(MoodType.Happy).texture).ToHashSet();
+        Assert.Equal([happyA, happyB], seen.OrderBy(t => t!.Path));
+
+        var faceless = new Actor();
+        Assert.Equal((50, 50), (faceless.portraitSprite.texture!.Width, faceless.portraitSprite.texture.Height));
+        Assert.Equal(0f, faceless.portraitSprite.texture.GetAlpha(10, 10));
 
         var missing = new ActorReference { guid = "nobody" };
         Assert.Null(missing.Get());

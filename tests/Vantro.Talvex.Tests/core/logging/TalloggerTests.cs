@@ -127,7 +127,6 @@ public sealed class TalloggerTests : IDisposable
         Assert.False(view.Shown);
         TalConsole.OnClearLogs();
         Assert.Equal("", TalConsole.Log);
-        TalConsole.audioClipNames = () => null;
         TalConsole.viewFactory = null;
     }
 

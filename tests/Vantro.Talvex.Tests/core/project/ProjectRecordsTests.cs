@@ -1,3 +1,4 @@
+using Vantro.Platform.Backends.Headless;
 using Vantro.Platform.Rendering;
 using Vantro.Talvex.Core.Loading;
 using Vantro.Talvex.Core.Logging;
@@ -117,7 +118,7 @@ public sealed class ProjectRecordsTests : IDisposable
     [Fact]
     public void Actor_clone_copies_portraits_one_by_one()
     {
-        var actor = new Actor { name = "Ann", portrait = new object(), portraits = [new() { guid = "p", moodId = ":)" }] };
+        var actor = new Actor { name = "Ann", portrait = new HeadlessTexture("p.png", 4, 4), portraits = [new() { guid = "p", moodId = ":)" }] };
         var table = TalvexActorsTemp.Instantiate([actor]);
         var clone = table.actors[0];
         Assert.Equal(("Ann", ":)"), (clone.name, clone.portraits[0].moodId));
