@@ -281,11 +281,13 @@ public abstract class Tween : IWaitable
 
     /// <summary>
     /// Jumps to the end firing what lies on the way (sequence callbacks, nested completions) and
-    /// onComplete; a never-played tween captures its start values first. Endless tweens ignore it.
+    /// onComplete; a never-played tween captures its start values first. A kept tween that is
+    /// already complete goes through its end again (values its targets were given since are put
+    /// back to the end state, and onComplete fires again). Endless tweens ignore it.
     /// </summary>
     public void Complete()
     {
-        if (!CanControl() || IsCompleteFlag || float.IsPositiveInfinity(FullDuration))
+        if (!CanControl() || float.IsPositiveInfinity(FullDuration))
         {
             return;
         }
@@ -293,6 +295,16 @@ public abstract class Tween : IWaitable
         Version++;
         var version = Version;
         _pendingAutoPlayCallback = false;
+        if (IsCompleteFlag)
+        {
+            MoveTo(0f, forward: false, fireCallbacks: false);
+            IsCompleteFlag = false;
+            if (IsKilled)
+            {
+                return;
+            }
+        }
+
         if (!StartIfNeeded(fireCallbacks: true) || version != Version)
         {
             return;
@@ -346,7 +358,7 @@ public abstract class Tween : IWaitable
         }
     }
 
-    /// <summary>Kills the tween (after completing it when <paramref name="complete"/> is set). Safe inside callbacks.</summary>
+    /// <summary>Kills the tween (after completing it, unless already complete, when <paramref name="complete"/> is set). Safe inside callbacks.</summary>
     public void Kill(bool complete = false)
     {
         if (IsKilled)
@@ -360,7 +372,7 @@ public abstract class Tween : IWaitable
             return;
         }
 
-        if (complete)
+        if (complete && !IsCompleteFlag)
         {
             Complete();
             if (IsKilled)
@@ -460,6 +472,12 @@ public abstract class Tween : IWaitable
     /// <summary>Rendering driven by a parent sequence: <paramref name="localPosition"/> is this tween's own playhead.</summary>
     internal void RenderNested(float localPosition, bool forward, bool fireCallbacks)
     {
+        if (Target is EngineObject target && !target.IsAlive)
+        {
+            // Its object is gone; the sequence goes on without it.
+            return;
+        }
+
         if (!IsStarted)
         {
             if (!forward)

@@ -250,4 +250,24 @@ public class SequenceTests
         f.Step(0.5f);
         Assert.Equal(2.5f, f.Value, 1e-4);
     }
+
+    [Fact]
+    public void Completing_a_kept_sequence_again_restores_its_end_state_and_reports_completion()
+    {
+        // A choice list's opening animation: buttons grow in; a closing animation shrinks them behind its back.
+        var f = new TweenFixture { Value = 1f };
+        var open = f.Engine.Sequence()
+            .Insert(0.06f, f.Linear(0.0001f, 0.4f).From())
+            .SetAutoKill(false).Paused()
+            .OnComplete(f.Record("opened"));
+        open.Complete();
+        f.Value = 0.001f;
+        open.Complete();
+        Assert.Equal(1f, f.Value);
+        Assert.Equal(["opened", "opened"], f.Events);
+
+        open.Kill(complete: true); // already complete: killed without another completion
+        Assert.Equal(2, f.Events.Count);
+        Assert.False(open.IsActive);
+    }
 }

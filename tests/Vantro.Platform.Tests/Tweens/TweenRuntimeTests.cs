@@ -85,6 +85,22 @@ public sealed class TweenRuntimeTests : IDisposable
     }
 
     [Fact]
+    public void A_sequence_goes_on_when_the_object_of_one_of_its_tweens_is_destroyed()
+    {
+        var gone = new GameObject("Gone");
+        var kept = new GameObject("Kept");
+        var s = Tweening.Sequence()
+            .Append(gone.Transform.TweenPositionX(5f, 0.5f))
+            .Join(kept.Transform.TweenPositionX(5f, 1f).SetEase(Ease.Linear));
+        _host.Step();
+        EngineObject.Destroy(gone);
+        _host.Step(10);
+        Assert.Equal(5f, kept.Transform.Position.X, 1e-4);
+        Assert.False(s.IsActive);
+        Assert.DoesNotContain(_host.Log.Entries, e => e.level >= Vantro.Platform.Logging.LogLevel.Warning);
+    }
+
+    [Fact]
     public void Each_runtime_has_its_own_engine()
     {
         var mine = Tweening.Engine;
