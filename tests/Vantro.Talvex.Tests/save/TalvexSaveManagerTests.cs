@@ -13,6 +13,50 @@ public sealed class TalvexSaveManagerTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
+    /// <summary>Plays the talk once: greet, ask for gold, then leave.</summary>
+    private List<string?> PlayOnce()
+    {
+        var talk = _engine.Talk;
+        var shown = new List<string?> { talk.Start()!.GetText() };
+        var ask = talk.Next()!;
+        shown.AddRange(ask.parsedContents.Where(c => c.hasText).Select(c => c.parsedText));
+        var after = talk.Next(ask.parsedContents[0].hasText ? 0 : 1);
+        if (after is { type: Vantro.Talvex.Core.Project.DialogueNodeType.Choice }) talk.Next(1);
+        return shown;
+    }
+
+    [Fact]
+    public void A_reloaded_save_behaves_exactly_like_the_original_run()
+    {
+        TalvexVars.SetString("name", "Ana");
+        TalvexVars.SetFloat("ratio", float.NaN);
+        PlayOnce();
+        PlayOnce();
+        var save = TalvexSaveManager.SaveToString("dlg", "node");
+        var expected = PlayFourTimesFromSeed();
+
+        _engine.Restart();
+        Assert.Equal(0, TalvexVars.GetInt("gold"));
+        Assert.Equal(new TalvexLoadResult("dlg", "node"), TalvexSaveManager.LoadFromString(save));
+        Assert.Equal("Ana", TalvexVars.GetString("name"));
+        Assert.True(float.IsNaN(TalvexVars.GetFloat("ratio")));
+        Assert.Equal(5, TalvexVars.GetInt("gold"));
+
+        Assert.Equal(expected, PlayFourTimesFromSeed());
+        Assert.DoesNotContain("Gold?", expected); // the "(-)" choice stays removed after the reload
+    }
+
+    /// <summary>Four plays from a fixed random state, then the state they leave, as one transcript.</summary>
+    private List<string?> PlayFourTimesFromSeed()
+    {
+        Vantro.Talvex.Core.TalvexUtils.Random.Seed(3);
+        var transcript = new List<string?>();
+        for (var i = 0; i < 4; i++) transcript.AddRange(PlayOnce());
+        transcript.Add("gold=" + TalvexVars.GetInt("gold"));
+        transcript.Add("visits=" + _engine.Talk.localVars!.GetInt("$visits"));
+        return transcript;
+    }
+
     [Fact]
     public void Getters_are_never_saved_and_layout_entries_are_not_variables()
     {

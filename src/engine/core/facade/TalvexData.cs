@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Vantro.Platform.Resources;
 using Vantro.Talvex.Core.Logging;
 using Vantro.Talvex.Core.Project;
 using Vantro.Talvex.Save;
@@ -25,8 +26,8 @@ public sealed class TalvexData
     /// <summary>Set once initialisation has been attempted.</summary>
     public static bool initialized { get; private set; }
 
-    /// <summary>Reads the settings asset by resource id; null when it is missing or malformed.</summary>
-    internal static Func<string, TalvexData?> AssetLoader { get; set; } = _ => null;
+    /// <summary>Reads the settings asset by resource id from the application's resources; null when it is missing or malformed.</summary>
+    internal static Func<string, TalvexData?> AssetLoader { get; set; } = id => ResourceStore.Current.Load<TalvexData>(id);
 
     private static readonly Dictionary<string, Actor> _actorsByGuid = new(StringComparer.Ordinal);
 
