@@ -1,3 +1,5 @@
+using Vantro.Talvex.Core;
+
 namespace Vantro.Talvex.Save;
 
 /// <summary>
@@ -17,7 +19,7 @@ public static class NodeLocalData
         new(StringComparer.Ordinal);
 
     /// <summary>Source of uniform integers in [min, max); the engine's shared random source.</summary>
-    internal static Func<int, int, int> RandomRange { get; set; } = Random.Shared.Next;
+    internal static Func<int, int, int> RandomRange { get; set; } = TalvexUtils.Random.Range;
 
     /// <summary>The node's visit count; 0 when none is stored.</summary>
     public static int GetCount(string dialogueGuid, string nodeGuid)

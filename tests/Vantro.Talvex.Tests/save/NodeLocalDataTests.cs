@@ -12,7 +12,7 @@ public sealed class NodeLocalDataTests : IDisposable
     public void Dispose()
     {
         NodeLocalData.ClearAll();
-        NodeLocalData.RandomRange = Random.Shared.Next;
+        NodeLocalData.RandomRange = Vantro.Talvex.Core.TalvexUtils.Random.Range;
     }
 
     [Fact]

@@ -6,8 +6,11 @@ namespace Vantro.Talvex.Core.Project;
 
 public partial class Dialogue
 {
-    /// <summary>Most steps one branch of a setup run may take before it is treated as a cycle.</summary>
-    internal const int MaxSetupStepsPerBranch = 10_000;
+    /// <summary>
+    /// Fewest steps one branch of a setup run may take before it is treated as a cycle; larger
+    /// dialogues get ten steps per node.
+    /// </summary>
+    internal const int MinSetupStepsPerBranch = 1_000;
 
     /// <summary>
     /// Runs every branch once for its effects on variables: each node without a parent is a
@@ -38,13 +41,14 @@ public partial class Dialogue
     private void RunSetupBranch(DialogueNode root)
     {
         var node = StartInternal(root.guid, resetLocalData: false, skip: false, RunMode.RunAsSetup);
+        var maxSteps = Math.Max(MinSetupStepsPerBranch, 10 * nodes.Count);
         var steps = 0;
         while (node is not null && currentNode is not null)
         {
-            if (++steps > MaxSetupStepsPerBranch)
+            if (++steps > maxSteps)
             {
                 Tallogger.IntLogError("Dialogue.RunAsSetup (\"" + title + "\")",
-                    "Setup branch from node " + root.guid + " stopped after " + MaxSetupStepsPerBranch + " steps (the graph has a cycle)");
+                    "Setup branch from node " + root.guid + " stopped after " + maxSteps + " steps (the graph has a cycle)");
                 break;
             }
             node = NextInternal(EvaluateConnectionIndex(currentNode, RunMode.RunAsSetup), RunMode.RunAsSetup);
