@@ -187,7 +187,10 @@ public abstract class Tween : IWaitable
         }
     }
 
-    /// <summary>Plays forward from where the playhead stands (nothing when already at the end).</summary>
+    /// <summary>
+    /// Plays forward from where the playhead stands (nothing when already at the end). Turning a
+    /// tween that plays backwards around counts as starting to play (onPlay fires).
+    /// </summary>
     public void PlayForward()
     {
         if (!CanControl())
@@ -195,19 +198,26 @@ public abstract class Tween : IWaitable
             return;
         }
 
-        if (IsBackwardsFlag)
+        var turned = IsBackwardsFlag;
+        IsBackwardsFlag = false;
+        if (!IsPlayingFlag)
+        {
+            if (!IsCompleteFlag)
+            {
+                StartPlaying();
+            }
+        }
+        else if (turned)
         {
             Version++;
-            IsBackwardsFlag = false;
-        }
-
-        if (!IsPlayingFlag && !IsCompleteFlag)
-        {
-            StartPlaying();
+            Fire(OnPlayCallback);
         }
     }
 
-    /// <summary>Plays backwards toward the start (nothing when already there).</summary>
+    /// <summary>
+    /// Plays backwards toward the start (nothing when already there). Turning a tween that plays
+    /// forward around counts as starting to play (onPlay fires).
+    /// </summary>
     public void PlayBackwards()
     {
         if (!CanControl())
@@ -215,15 +225,19 @@ public abstract class Tween : IWaitable
             return;
         }
 
-        if (!IsBackwardsFlag)
+        var turned = !IsBackwardsFlag;
+        IsBackwardsFlag = true;
+        if (!IsPlayingFlag)
+        {
+            if (!IsAtStart())
+            {
+                StartPlaying();
+            }
+        }
+        else if (turned)
         {
             Version++;
-            IsBackwardsFlag = true;
-        }
-
-        if (!IsPlayingFlag && !IsAtStart())
-        {
-            StartPlaying();
+            Fire(OnPlayCallback);
         }
     }
 

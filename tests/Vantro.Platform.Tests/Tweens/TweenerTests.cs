@@ -247,6 +247,24 @@ public class TweenerTests
     }
 
     [Fact]
+    public void Turning_a_playing_tween_around_counts_as_starting_to_play()
+    {
+        var f = new TweenFixture();
+        var t = f.Linear(10f, 1f).SetAutoKill(false).OnPlay(f.Record("play")).OnRewind(f.Record("rewind"));
+        f.Step(0.5f);
+        t.PlayBackwards();
+        f.Step(0.25f);
+        Assert.Equal(2.5f, f.Value, 1e-4);
+        t.PlayForward();
+        t.PlayForward(); // no turn: nothing new
+        f.Step(0.25f);
+        Assert.Equal(5f, f.Value, 1e-4);
+        t.PlayBackwards();
+        f.Step(1f);
+        Assert.Equal(["play", "play", "play", "play", "rewind"], f.Events);
+    }
+
+    [Fact]
     public void Killed_handles_ignore_every_call()
     {
         var f = new TweenFixture();
