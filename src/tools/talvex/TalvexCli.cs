@@ -57,17 +57,10 @@ public static class TalvexCli
         var parsed = ArgumentParser.Parse(spec, rest);
         return spec.Name switch
         {
-            "play" => NotWired(context, PlayOptions.From(parsed)),
+            "play" => PlayCommand.Run(parsed, context),
             "eval" => EvalCommand.Run(parsed, context),
             "parse" => ParseCommand.Run(parsed, context),
             _ => CheckCommand.Run(parsed, context),
         };
-    }
-
-    // Temporary while the engine's flow and parser land.
-    private static int NotWired(ToolContext context, object? checkedOptions)
-    {
-        context.Fail($"this command is not available yet ({checkedOptions})");
-        return ExitCode.Failure;
     }
 }
