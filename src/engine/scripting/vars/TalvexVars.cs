@@ -1,3 +1,5 @@
+using Vantro.Talvex.Core.Facade;
+
 namespace Vantro.Talvex.Scripting.Vars;
 
 /// <summary>
@@ -87,11 +89,14 @@ public sealed partial class TalvexVars
     /// <summary>Whether the id is a declared getter variable.</summary>
     public static bool IsGetter(string id) => _idToIsGetter.TryGetValue(id ?? "", out var isGetter) && isGetter;
 
-    /// <summary>First declaration of the live table with this guid, or none.</summary>
-    public static DialogueVar? ByGuid(string guid) => _current?.GetGlobalVarByGuid(guid);
+    /// <summary>First declaration of the engine's current table with this guid, or none.</summary>
+    public static DialogueVar? ByGuid(string guid) => EngineTable?.GetGlobalVarByGuid(guid);
 
-    /// <summary>First declaration of the live table with this id, or none.</summary>
-    public static DialogueVar? ById(string id) => _current?.GetGlobalVarById(id);
+    /// <summary>First declaration of the engine's current table with this id, or none.</summary>
+    public static DialogueVar? ById(string id) => EngineTable?.GetGlobalVarById(id);
+
+    /// <summary>The engine data's variable table; the live table when no engine data is installed (tools, tests).</summary>
+    private static TalvexVars? EngineTable => TalvexData.I is { } data ? data.vars : _current;
 
     /// <summary>First declaration of this table with the guid; none at once for a blank guid.</summary>
     public DialogueVar? GetGlobalVarByGuid(string guid)

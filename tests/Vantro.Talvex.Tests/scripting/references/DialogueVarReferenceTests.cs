@@ -1,3 +1,4 @@
+using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Scripting;
 using Vantro.Talvex.Scripting.References;
 using Vantro.Talvex.Scripting.Vars;
@@ -8,7 +9,13 @@ public sealed class DialogueVarReferenceTests : IDisposable
 {
     private readonly TalvexVars _table = VarsFixture.Standard();
 
-    public void Dispose() => TalvexVars.Unload();
+    public DialogueVarReferenceTests() => TalvexData.Install(new TalvexData { vars = _table });
+
+    public void Dispose()
+    {
+        TalvexData.ResetForTests();
+        TalvexVars.Unload();
+    }
 
     [Fact]
     public void Resolution_is_cached_once_found_and_retried_while_missing()
@@ -22,7 +29,8 @@ public sealed class DialogueVarReferenceTests : IDisposable
 
         var count = new DialogueVarReference { guid = Guid("Count") };
         var declaration = count.Get();
-        TalvexVars.Unload();
+        TalvexData.I!.vars = null;
+        Assert.Null(TalvexVars.ByGuid(Guid("Count")));
         Assert.Same(declaration, count.Get());
     }
 
