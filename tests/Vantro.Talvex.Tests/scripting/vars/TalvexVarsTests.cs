@@ -1,3 +1,4 @@
+using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Scripting.Vars;
 
 namespace Vantro.Talvex.Tests.Scripting.Vars;
@@ -8,6 +9,7 @@ public sealed class TalvexVarsTests : IDisposable
 
     public void Dispose()
     {
+        TalvexData.ResetForTests();
         TalVarGetters.Uninstall();
         TalvexVars.Unload();
     }
@@ -137,9 +139,10 @@ public sealed class TalvexVarsTests : IDisposable
     }
 
     [Fact]
-    public void Lookups_by_guid_and_id_use_the_live_table()
+    public void Lookups_by_guid_and_id_use_the_engine_table()
     {
         var table = VarsFixture.Standard();
+        TalvexData.Install(new TalvexData { vars = table });
         var name = table.globalVars[1];
 
         Assert.Same(name, TalvexVars.ByGuid(name.guid));
@@ -149,7 +152,7 @@ public sealed class TalvexVarsTests : IDisposable
         Assert.Equal(DialogueVarType.Unset, TalvexVars.GetType("Nope"));
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", new DialogueVar().guid);
 
-        TalvexVars.Unload();
+        TalvexData.I!.Unload();
         Assert.Null(TalvexVars.ByGuid(name.guid));
     }
 }
