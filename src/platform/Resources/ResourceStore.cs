@@ -42,8 +42,9 @@ public sealed partial class ResourceStore
 
     /// <summary>
     /// The store the game uses; by default one over <see cref="ApplicationInfo.ContentDirectory"/>.
-    /// A host or test installs its own.
+    /// A host or test installs its own; setting null goes back to the default.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static ResourceStore Current
     {
         get => _current ??= new ResourceStore(ApplicationInfo.ContentDirectory);

@@ -112,7 +112,7 @@ public sealed class ResourceLifetimeTests : IDisposable
         }
         finally
         {
-            ResourceStore.Current = null!;
+            ResourceStore.Current = null;
         }
     }
 }

@@ -41,6 +41,11 @@ internal static class TemplateReader
         {
             case JsonObject single:
                 template.Roots.Add(ReadObject(single, "$", diagnostics));
+                if (!single.ContainsKey("name"))
+                {
+                    template.Roots[0].Name = name[(name.LastIndexOf('/') + 1)..];
+                }
+
                 break;
             case JsonArray many:
                 for (var i = 0; i < many.Count; i++)

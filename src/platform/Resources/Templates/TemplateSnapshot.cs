@@ -95,7 +95,16 @@ internal static class TemplateSnapshot
 
         foreach (var member in TemplateMember.Of(type))
         {
-            var value = member.GetValue(component);
+            object? value;
+            try
+            {
+                value = member.GetValue(component);
+            }
+            catch (System.Reflection.TargetInvocationException)
+            {
+                continue; // a property that cannot be read in the component's present state
+            }
+
             if (value is null)
             {
                 model.Fields[member.Name] = null;

@@ -19,7 +19,7 @@ public sealed class CloneTests : IDisposable
 
     public void Dispose()
     {
-        ResourceStore.Current = null!;
+        ResourceStore.Current = null;
         _content.Dispose();
         _host.Dispose();
     }

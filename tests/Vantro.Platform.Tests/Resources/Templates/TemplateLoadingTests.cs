@@ -23,7 +23,7 @@ public sealed class TemplateLoadingTests : IDisposable
 
     public void Dispose()
     {
-        ResourceStore.Current = null!;
+        ResourceStore.Current = null;
         _content.Dispose();
         _host.Dispose();
     }
