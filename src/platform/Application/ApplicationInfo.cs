@@ -1,4 +1,5 @@
 using System.Reflection;
+using Vantro.Platform.Logging;
 using Vantro.Platform.Resources;
 using Vantro.Platform.Storage;
 
@@ -70,7 +71,7 @@ public static class ApplicationInfo
     {
         if (!TryParseWebAddress(address, out var uri))
         {
-            StoreLog.Warning("Refused to open \"" + address + "\": only absolute http and https addresses are opened");
+            Log.Warning("Refused to open \"" + address + "\": only absolute http and https addresses are opened");
             return false;
         }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vantro.Platform.Logging;
 using Vantro.Platform.Storage;
 
 namespace Vantro.Platform.Application;
@@ -20,7 +21,7 @@ public sealed class SystemLinkOpener : ILinkOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            StoreLog.Warning("Could not open the link " + address.AbsoluteUri + ": " + e.Message);
+            Log.Warning("Could not open the link " + address.AbsoluteUri + ": " + e.Message);
             return false;
         }
     }

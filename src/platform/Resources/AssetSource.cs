@@ -1,4 +1,5 @@
 using System.Text;
+using Vantro.Platform.Logging;
 using Vantro.Platform.Storage;
 
 namespace Vantro.Platform.Resources;
@@ -43,5 +44,5 @@ public sealed class AssetSource
 
     /// <summary>Reports that the file could not be turned into an asset; the caller gets null.</summary>
     public void ReportError(string message) =>
-        StoreLog.Error("Resource \"" + DisplayName + "\" could not be loaded: " + message);
+        Log.Error("Resource \"" + DisplayName + "\" could not be loaded: " + message);
 }

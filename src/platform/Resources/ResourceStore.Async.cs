@@ -1,4 +1,5 @@
 using Vantro.Platform.Hosting;
+using Vantro.Platform.Logging;
 using Vantro.Platform.Storage;
 
 namespace Vantro.Platform.Resources;
@@ -156,7 +157,7 @@ public sealed partial class ResourceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StoreLog.Error("Resource \"" + pending.Key.Path + "\" could not be read from \"" + pending.File + "\": " + e.Message);
+            Log.Error("Resource \"" + pending.Key.Path + "\" could not be read from \"" + pending.File + "\": " + e.Message);
             pending.Failed = true;
             return 1;
         }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Vantro.Platform.Application;
+using Vantro.Platform.Logging;
 using Vantro.Platform.Resources.Json;
 using Vantro.Platform.Resources.Loaders;
 using Vantro.Platform.Resources.Templates;
@@ -109,7 +110,7 @@ public sealed partial class ResourceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StoreLog.Error("Resource \"" + key.Path + "\" could not be read from \"" + file + "\": " + e.Message);
+            Log.Error("Resource \"" + key.Path + "\" could not be read from \"" + file + "\": " + e.Message);
             return null;
         }
 
@@ -149,17 +150,26 @@ public sealed partial class ResourceStore
         key = default;
         cached = null;
         loader = null;
+
+        // Fast path: a path already in its normal form that is cached.
+        if (path is not null && LoaderFor(type) is { } known && _cache.TryGetValue(new AssetKey(path, known.AssetType), out cached))
+        {
+            loader = known;
+            key = new AssetKey(path, known.AssetType);
+            return true;
+        }
+
         var normalized = Normalize(path);
         if (normalized is null)
         {
-            StoreLog.Error("Refused resource path \"" + path + "\": it must be a relative path of plain names below the content folder");
+            Log.Error("Refused resource path \"" + path + "\": it must be a relative path of plain names below the content folder");
             return false;
         }
 
         loader = LoaderFor(type);
         if (loader is null)
         {
-            StoreLog.Error("Resource \"" + normalized + "\" could not be loaded: no loader for assets of type " + type.FullName);
+            Log.Error("Resource \"" + normalized + "\" could not be loaded: no loader for assets of type " + type.FullName);
             return false;
         }
 
@@ -271,7 +281,7 @@ public sealed partial class ResourceStore
     }
 
     private static void ReportMissing(string path, Type type, IAssetLoader loader) =>
-        StoreLog.Error("Resource \"" + path + "\" not found (a " + type.Name + " from " + string.Join(", ", loader.Extensions) + ")");
+        Log.Error("Resource \"" + path + "\" not found (a " + type.Name + " from " + string.Join(", ", loader.Extensions) + ")");
 
     // Resource paths use "/" and never start or end with it; "\" from authored data is accepted as "/".
     private static string? Normalize(string? path)

@@ -1,3 +1,5 @@
+using Vantro.Platform.Logging;
+
 namespace Vantro.Platform.Storage;
 
 /// <summary>
@@ -68,7 +70,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            StoreLog.Error("Could not write \"" + path + "\": " + e.Message);
+            Log.Error("Could not write \"" + path + "\": " + e.Message);
             return false;
         }
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vantro.Platform.Logging;
 
 namespace Vantro.Platform.Storage;
 
@@ -86,7 +87,7 @@ public sealed class KeyedSaveFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StoreLog.Error("Could not delete \"" + FilePath + "\": " + e.Message);
+            Log.Error("Could not delete \"" + FilePath + "\": " + e.Message);
             return false;
         }
     }
@@ -102,7 +103,7 @@ public sealed class KeyedSaveFile
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or System.Security.Cryptography.CryptographicException)
         {
-            StoreLog.Error("Could not write \"" + FilePath + "\": " + e.Message);
+            Log.Error("Could not write \"" + FilePath + "\": " + e.Message);
             return false;
         }
     }
@@ -180,6 +181,6 @@ public sealed class KeyedSaveFile
         }
 
         _lastWarnedStamp = stamp;
-        StoreLog.Warning("Save file \"" + FilePath + "\" is treated as absent: " + reason);
+        Log.Warning("Save file \"" + FilePath + "\" is treated as absent: " + reason);
     }
 }

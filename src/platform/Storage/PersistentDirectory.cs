@@ -1,4 +1,5 @@
 using Vantro.Platform.Application;
+using Vantro.Platform.Logging;
 
 namespace Vantro.Platform.Storage;
 
@@ -36,7 +37,7 @@ public static class PersistentDirectory
             return path;
         }
 
-        StoreLog.Error("Refused file name \"" + fileName + "\": it must be a plain name inside the persistent directory");
+        Log.Error("Refused file name \"" + fileName + "\": it must be a plain name inside the persistent directory");
         return null;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
+using Vantro.Platform.Logging;
 
 namespace Vantro.Platform.Storage;
 
@@ -181,7 +182,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {
-            StoreLog.Warning("Preferences file \"" + FilePath + "\" is unreadable and was ignored: " + e.Message);
+            Log.Warning("Preferences file \"" + FilePath + "\" is unreadable and was ignored: " + e.Message);
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();

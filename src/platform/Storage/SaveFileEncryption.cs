@@ -1,5 +1,6 @@
 using System.Reflection;
 using Vantro.Platform.Application;
+using Vantro.Platform.Logging;
 
 namespace Vantro.Platform.Storage;
 
@@ -38,7 +39,7 @@ public sealed class SaveFileEncryption
         var password = BuildSettings.Get(assembly, key);
         if (password is null)
         {
-            StoreLog.Error("The build setting \"" + key + "\" of " + assembly.GetName().Name + " holds no save-file password; encrypted save files are not available");
+            Log.Error("The build setting \"" + key + "\" of " + assembly.GetName().Name + " holds no save-file password; encrypted save files are not available");
             return null;
         }
 

@@ -1,5 +1,6 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
+using Vantro.Platform.Logging;
 
 namespace Vantro.Platform.Storage;
 
@@ -54,7 +55,7 @@ public sealed class SaveFileTags
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException)
         {
-            StoreLog.Warning("Save tag \"" + tag + "\" does not hold a " + typeof(T).Name + ": " + e.Message);
+            Log.Warning("Save tag \"" + tag + "\" does not hold a " + typeof(T).Name + ": " + e.Message);
             return false;
         }
     }

@@ -1,3 +1,5 @@
+using Vantro.Platform.Logging;
+
 namespace Vantro.Platform.Storage;
 
 /// <summary>
@@ -25,17 +27,17 @@ internal static class UnreadableFiles
             try
             {
                 File.Move(path, aside);
-                StoreLog.Warning("Kept the unreadable file \"" + path + "\" as \"" + aside + "\"");
+                Log.Warning("Kept the unreadable file \"" + path + "\" as \"" + aside + "\"");
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                StoreLog.Error("Could not keep the unreadable file \"" + path + "\" aside: " + e.Message);
+                Log.Error("Could not keep the unreadable file \"" + path + "\" aside: " + e.Message);
                 return false;
             }
         }
 
-        StoreLog.Error("Could not keep the unreadable file \"" + path + "\" aside: too many earlier copies");
+        Log.Error("Could not keep the unreadable file \"" + path + "\" aside: too many earlier copies");
         return false;
     }
 }

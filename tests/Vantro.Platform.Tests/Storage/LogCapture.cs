@@ -1,23 +1,23 @@
-using Vantro.Platform.Storage;
+using Vantro.Platform.Hosting;
+using Vantro.Platform.Logging;
 
 namespace Vantro.Platform.Tests.Storage;
 
-/// <summary>Collects the storage and resource messages written while it is alive.</summary>
+/// <summary>Records what the current runtime's log receives while it is alive.</summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly Action<StoreLogLevel, string>? _previous;
+    private readonly RecordingLogSink _sink = new();
+    private readonly Logger _log;
 
     public LogCapture()
     {
-        _previous = StoreLog.Sink;
-        StoreLog.Sink = (level, message) => Messages.Add((level, message));
+        _log = Runtime.Current.Log;
+        _log.AddSink(_sink);
     }
 
-    public List<(StoreLogLevel Level, string Text)> Messages { get; } = [];
+    public IEnumerable<string> Warnings => _sink.OfLevel(LogLevel.Warning).Select(e => e.message);
 
-    public IEnumerable<string> Warnings => Messages.Where(m => m.Level == StoreLogLevel.Warning).Select(m => m.Text);
+    public IEnumerable<string> Errors => _sink.OfLevel(LogLevel.Error).Select(e => e.message);
 
-    public IEnumerable<string> Errors => Messages.Where(m => m.Level == StoreLogLevel.Error).Select(m => m.Text);
-
-    public void Dispose() => StoreLog.Sink = _previous;
+    public void Dispose() => _log.RemoveSink(_sink);
 }

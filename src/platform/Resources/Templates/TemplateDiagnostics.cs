@@ -1,3 +1,4 @@
+using Vantro.Platform.Logging;
 using Vantro.Platform.Resources.Json;
 using Vantro.Platform.Storage;
 
@@ -47,7 +48,7 @@ internal sealed class TemplateDiagnostics
             lines.Add("... and " + (_errors.Count - MaxReported) + " more");
         }
 
-        StoreLog.Error(outcome + ":\n  " + string.Join("\n  ", lines));
+        Log.Error(outcome + ":\n  " + string.Join("\n  ", lines));
     }
 
     private string Where(string jsonPath)

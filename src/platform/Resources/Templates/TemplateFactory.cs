@@ -1,3 +1,4 @@
+using Vantro.Platform.Logging;
 using Vantro.Platform.Objects;
 
 namespace Vantro.Platform.Resources.Templates;
@@ -43,7 +44,7 @@ public static class TemplateFactory
     {
         if (!EngineObject.Exists(original))
         {
-            Storage.StoreLog.Error("Cannot clone a destroyed or missing object");
+            Log.Error("Cannot clone a destroyed or missing object");
             return null;
         }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vantro.Platform.Logging;
 using Vantro.Platform.Objects;
 using Vantro.Platform.Resources.Json;
 
@@ -45,7 +46,7 @@ internal static class TemplateInstantiator
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or NotSupportedException or MissingMethodException or System.Reflection.TargetInvocationException)
         {
-            Storage.StoreLog.Error("Template \"" + template.Name + "\" was not instantiated: " + (e is JsonException json ? ResourceJson.PlainMessage(json) : e.Message));
+            Log.Error("Template \"" + template.Name + "\" was not instantiated: " + (e is JsonException json ? ResourceJson.PlainMessage(json) : e.Message));
             foreach (var root in roots)
             {
                 EngineObject.Destroy(root);
