@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Vantro.Platform.Resources.Json;
 
 namespace Vantro.Platform.Resources.Templates;
