@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Vantro.Platform.Application;
+using Vantro.Platform.Audio;
 using Vantro.Platform.Logging;
 using Vantro.Platform.Resources.Json;
 using Vantro.Platform.Resources.Loaders;
@@ -27,7 +28,7 @@ public sealed partial class ResourceStore
     private readonly ConditionalWeakTable<object, string> _pathOf = [];
 
     /// <param name="root">The folder resource paths are relative to.</param>
-    /// <param name="registerStandardLoaders">Adds loaders for text, templates, textures and fonts.</param>
+    /// <param name="registerStandardLoaders">Adds loaders for text, textures, fonts, sprites, materials, audio clips and templates.</param>
     public ResourceStore(string root, bool registerStandardLoaders = true)
     {
         Root = Path.GetFullPath(root);
@@ -37,6 +38,9 @@ public sealed partial class ResourceStore
             Register(new TextAssetLoader());
             Register(new TextureLoader());
             Register(new FontFaceLoader());
+            Register(new SpriteLoader());
+            Register(new MaterialLoader());
+            Register(new AudioClipLoader());
             Register(new TemplateLoader());
         }
     }

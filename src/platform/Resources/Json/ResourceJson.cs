@@ -7,8 +7,8 @@ namespace Vantro.Platform.Resources.Json;
 
 /// <summary>
 /// JSON settings for authored records: keys are the records' field names (public fields included,
-/// case as written), enums as numbers or names, comments and trailing commas allowed, and fields of
-/// asset types read as resource paths.
+/// case as written), enums as numbers or names, comments and trailing commas allowed, vectors and
+/// colours in their short forms, and fields of asset types read as resource paths.
 /// </summary>
 public static class ResourceJson
 {
@@ -26,6 +26,8 @@ public static class ResourceJson
         };
         options.Converters.Add(new AssetReferenceConverterFactory(store));
         options.Converters.Add(new ObjectReferenceConverterFactory());
+        options.Converters.Add(new VectorJsonConverterFactory());
+        options.Converters.Add(new ColorJsonConverter());
         options.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: true));
         return options;
     }

@@ -74,7 +74,11 @@ internal static class TemplateInstantiator
             Tag = model.Tag,
         };
 
+        // Placement first: a specialised transform that replaces the plain one starts from it.
         var transform = gameObject.Transform;
+        transform.LocalPosition = model.Transform.LocalPosition;
+        transform.LocalScale = model.Transform.LocalScale;
+        transform.LocalRotationZ = model.Transform.RotationZ;
         if (model.Transform.Type is not null)
         {
             transform = (Transform)gameObject.AddComponent(Resolve(model.Transform.Type));
@@ -83,10 +87,6 @@ internal static class TemplateInstantiator
                 pending.Add((transformFields, transform));
             }
         }
-
-        transform.LocalPosition = model.Transform.LocalPosition;
-        transform.LocalScale = model.Transform.LocalScale;
-        transform.LocalRotationZ = model.Transform.RotationZ;
         if (model.Id is not null)
         {
             context.Instances[model.Id] = gameObject;

@@ -6,6 +6,8 @@ namespace Vantro.Platform.Resources.Templates;
 
 /// <summary>
 /// A public field (or public read-write property) of a component that templates set by name.
+/// Snapshots read fields only: properties are views that may compute or even create state when
+/// read (such as a renderer's own material copy).
 /// Members of the base object, component, behaviour and transform types are not included: a
 /// template carries those (name, enabled flag, placement) in their own keys.
 /// </summary>
@@ -34,6 +36,9 @@ internal sealed class TemplateMember
     internal string Name { get; }
 
     internal Type Type { get; }
+
+    /// <summary>True for a field; properties are set by templates but not read into snapshots.</summary>
+    internal bool IsField => _field is not null;
 
     internal object? GetValue(object target) => _field is not null ? _field.GetValue(target) : _property!.GetValue(target);
 

@@ -6,7 +6,8 @@ namespace Vantro.Platform.Resources.Templates;
 
 /// <summary>
 /// Describes a live object tree as a template: every object's name, tag, own active flag and
-/// placement, every component's enabled flag and public fields. References to objects and
+/// placement, every component's enabled flag and public fields (the state a component stores, by
+/// convention; properties are read only for specialised transforms). References to objects and
 /// components inside the tree become local ids, so a copy made from the snapshot points at its own
 /// parts; references outside the tree, assets without a resource path and values that have no JSON
 /// form are kept by reference.
@@ -93,8 +94,16 @@ internal static class TemplateSnapshot
             Enabled = component is not Behaviour behaviour || behaviour.Enabled,
         };
 
+        // Specialised transforms keep part of their placement behind properties (a rect transform's
+        // anchored position); theirs are read after the fields, so they apply on top of them.
+        var readProperties = component is Transform;
         foreach (var member in TemplateMember.Of(type))
         {
+            if (!member.IsField && !readProperties)
+            {
+                continue;
+            }
+
             object? value;
             try
             {
