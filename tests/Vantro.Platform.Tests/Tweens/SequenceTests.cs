@@ -270,4 +270,33 @@ public class SequenceTests
         Assert.Equal(2, f.Events.Count);
         Assert.False(open.IsActive);
     }
+
+    [Fact]
+    public void Nested_sequences_and_yoyo_loops_follow_the_timeline_both_ways()
+    {
+        var f = new TweenFixture();
+        var v = new Values();
+        var inner = f.Engine.Sequence()
+            .AppendInterval(0.5f)
+            .Append(Lin(f.Engine, () => v.A, x => v.A = x, 1f, 0.5f))
+            .AppendCallback(f.Record("inner end"));
+        var outer = f.Engine.Sequence()
+            .Append(f.Linear(10f, 1f))
+            .Append(inner)
+            .SetLoops(2, LoopType.Yoyo);
+        Assert.Equal(2f, outer.Duration, 1e-5);
+
+        f.Step(1.75f);
+        Assert.Equal((10f, 0.5f), (f.Value, v.A));
+        Assert.Empty(f.Events);
+        f.Step(0.5f); // 2.25: the second cycle runs back, past the inner end
+        Assert.Equal(0.5f, v.A, 1e-4);
+        Assert.Equal(["inner end", "inner end"], f.Events);
+        f.Step(1f); // 3.25: back into the first tween
+        Assert.Equal(7.5f, f.Value, 1e-4);
+        Assert.Equal(0f, v.A);
+        f.Step(1f);
+        Assert.Equal(0f, f.Value);
+        Assert.False(outer.IsActive);
+    }
 }
