@@ -62,13 +62,14 @@ public sealed class DialogueStepTests : IDisposable
     [Fact]
     public void Continue_reenters_a_saved_node_without_a_visit()
     {
-        var dialogue = new DialogueBuilder("resume").Entry("a").Text("a", "A", "b").Text("b", "B").Build();
+        var dialogue = new DialogueBuilder("resume").Entry("a").Text("a", "A", "b").Text("b", "B{$seen += 1}").Build();
         dialogue.Start();
         dialogue.Next();
         var countBefore = NodeLocalData.GetCount(dialogue.guid, "b");
 
-        Assert.Equal("b", dialogue.Continue("b")!.guid);
+        Assert.Equal("B", dialogue.Continue("b")!.GetText());
         Assert.Equal(countBefore, NodeLocalData.GetCount(dialogue.guid, "b"));
+        Assert.Equal(1, dialogue.localVars!.GetInt("$seen"));
         Assert.False(Dialogue.skipNodeCount);
         Assert.False(Dialogue.ignoreAssignments);
     }
