@@ -103,18 +103,18 @@ public static partial class FileManager
     // Reads and parses the dialogue file into the waiting dialogue object; false (logged) when it can't.
     private static bool ReadDialogueInto(string path, string guid, Dialogue result)
     {
-        var read = ReadFile(path, DefaultEncoding);
-        if (read.error)
+        var bytes = ReadBytes(path, out bool failed);
+        if (failed)
         {
             Tallogger.IntLogError("FileManager", $"Error while loading dialogue file \"{path}\"");
             return false;
         }
-        if (read.text is null)
+        if (bytes is null)
         {
             Tallogger.IntLogError("FileManager", $"Dialogue file doesn't exist: \"{path}\"");
             return false;
         }
-        if (!TalvexJson.TryParse<Dialogue>(read.text, out var parsed, out var error))
+        if (!TalvexJson.TryParse<Dialogue>(bytes, out var parsed, out var error))
         {
             Tallogger.IntLogError("FileManager", $"Dialogue file is malformed: \"{path}\": {error}");
             return false;

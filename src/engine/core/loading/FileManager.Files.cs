@@ -91,6 +91,37 @@ public static partial class FileManager
         return result;
     }
 
+    /// <summary>
+    /// Reads a whole UTF-8 file as bytes (JSON is parsed from them directly). A missing file gives null without the
+    /// failure flag; a failed read sets it.
+    /// </summary>
+    internal static byte[]? ReadBytes(string path, out bool failed)
+    {
+        failed = false;
+        try
+        {
+            if (path.Contains("://", StringComparison.Ordinal))
+            {
+                if (!Uri.TryCreate(path, UriKind.Absolute, out var uri) || !uri.IsFile)
+                {
+                    Tallogger.IntLogWarning("WebRequest", "Error when loading: " + path);
+                    failed = true;
+                    return null;
+                }
+                path = uri.LocalPath;
+            }
+            if (!File.Exists(path)) return null;
+            if (logWebRequestsVerbose) Tallogger.Log("WebRequest", $"\"{path}\" loading...");
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Tallogger.IntLogWarning("WebRequest", "Error when loading: " + path + " (" + e.Message + ")");
+            failed = true;
+            return null;
+        }
+    }
+
     private static bool logWebRequestsVerbose => Tallogger.logWebRequests;
 
     private static string WithSlash(string path) => path.EndsWith('/') ? path : path + "/";

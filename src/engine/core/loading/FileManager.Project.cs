@@ -81,18 +81,18 @@ public static partial class FileManager
     // Reads and parses one of the three project files; null (with the file's error) when missing or malformed.
     private static T? ReadProjectFile<T>(string path, string what) where T : class
     {
-        var read = ReadFile(path, DefaultEncoding);
-        if (read.error)
+        var bytes = ReadBytes(path, out bool failed);
+        if (failed)
         {
             Tallogger.IntLogError("FileManager", $"Error while loading project {what} file \"{path}\"");
             return null;
         }
-        if (read.text is null)
+        if (bytes is null)
         {
             Tallogger.IntLogError("FileManager", $"Project {what} file doesn't exist: \"{path}\"");
             return null;
         }
-        if (TalvexJson.TryParse<T>(read.text, out var parsed, out var error)) return parsed;
+        if (TalvexJson.TryParse<T>(bytes, out var parsed, out var error)) return parsed;
         Tallogger.IntLogError("FileManager", $"Project {what} file is malformed: \"{path}\": {error}");
         return null;
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Vantro.Talvex.Core.Loading;
 
@@ -32,9 +33,41 @@ public static class TalvexJson
         }
         catch (JsonException e)
         {
-            error = e.LineNumber is long line
-                ? $"{FirstSentence(e.Message)} (line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1})"
-                : FirstSentence(e.Message);
+            error = Describe(e);
+            return false;
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Parses UTF-8 bytes (a byte-order mark and surrounding white space allowed) as a <typeparamref name="T"/>, without
+    /// building a string first. Same outcome as the text form.
+    /// </summary>
+    public static bool TryParse<T>(ReadOnlySpan<byte> utf8, out T? result, out string? error) where T : class
+    {
+        result = null;
+        error = null;
+        // Leading byte-order marks (U+FEFF) and zero-width spaces (U+200B) are not part of the JSON.
+        while (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) || utf8.StartsWith((ReadOnlySpan<byte>)[0xE2, 0x80, 0x8B])) utf8 = utf8[3..];
+        utf8 = utf8.Trim((ReadOnlySpan<byte>)[(byte)' ', (byte)'\t', (byte)'\r', (byte)'\n']);
+        if (utf8.IsEmpty)
+        {
+            error = "the file is empty";
+            return false;
+        }
+        try
+        {
+            result = JsonSerializer.Deserialize<T>(utf8, options);
+            if (result is null) error = "the file holds null instead of an object";
+            return result is not null;
+        }
+        catch (JsonException e)
+        {
+            error = Describe(e);
             return false;
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
@@ -59,10 +92,16 @@ public static class TalvexJson
             AllowTrailingCommas = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             MaxDepth = 64,
+            // Generated code for the project files, reflection for any other record.
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(TalvexJsonContext.Default, new DefaultJsonTypeInfoResolver()),
         };
         created.Converters.Add(new Vector2JsonConverter());
         return created;
     }
+
+    private static string Describe(JsonException e) => e.LineNumber is long line
+        ? $"{FirstSentence(e.Message)} (line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1})"
+        : FirstSentence(e.Message);
 
     // The serializer's messages continue with a path and position we report ourselves.
     private static string FirstSentence(string message)

@@ -79,6 +79,17 @@ public sealed class ProjectRecordsTests : IDisposable
         Assert.Contains(expected, error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("\uFEFF\u200B  { \"title\": \"T\" }  ", true)]
+    [InlineData("  ", false)]
+    [InlineData("{ \"title\": ", false)]
+    public void Utf8_bytes_parse_like_text(string text, bool ok)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        Assert.Equal(ok, TalvexJson.TryParse<Dialogue>(bytes, out var fromBytes, out _));
+        if (ok) Assert.Equal("T", fromBytes!.title);
+    }
+
     [Fact]
     public void Deeply_nested_json_is_refused_without_overflowing()
     {
