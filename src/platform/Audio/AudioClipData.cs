@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Vantro.Platform.Audio;
 
 /// <summary>
@@ -33,5 +35,6 @@ public sealed class AudioClipData
     }
 
     /// <summary>Whether there is a clip to play.</summary>
+    [JsonIgnore]
     public bool HasClip => clip != null;
 }

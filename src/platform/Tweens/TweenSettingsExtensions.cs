@@ -12,6 +12,11 @@ public static class TweenSettingsExtensions
     public static T SetDelay<T>(this T tween, float seconds)
         where T : Tween
     {
+        if (IsPlaced(tween))
+        {
+            return tween;
+        }
+
         tween.Delay = float.IsNaN(seconds) || seconds < 0f ? 0f : seconds;
         return tween;
     }
@@ -34,6 +39,11 @@ public static class TweenSettingsExtensions
     public static T SetLoops<T>(this T tween, int loops, LoopType loopType = LoopType.Restart)
         where T : Tween
     {
+        if (IsPlaced(tween))
+        {
+            return tween;
+        }
+
         tween.Loops = loops < 0 ? -1 : Math.Max(loops, 1);
         tween.LoopKind = loopType;
         return tween;
@@ -149,5 +159,17 @@ public static class TweenSettingsExtensions
     {
         tween.Pause();
         return tween;
+    }
+
+    /// <summary>A nested tween's place on its sequence's timeline is fixed; changing it afterwards is refused.</summary>
+    private static bool IsPlaced(Tween tween)
+    {
+        if (tween.Parent == null)
+        {
+            return false;
+        }
+
+        TweenLog.Warning("The delay and loops of a tween are fixed once it is in a sequence; set them before adding it.", tween);
+        return true;
     }
 }

@@ -10,6 +10,20 @@ namespace Vantro.Platform.Tweens;
 /// after the components' updates (game-time tweens with the scaled delta, real-time ones with the
 /// unscaled delta).
 /// </summary>
+/// <example>
+/// A pop-in built once, paused and kept, that switches its object on when played and off when rewound:
+/// <code>
+/// _showTween = Transform.TweenScale(0.0001f, 0.35f).From().SetEase(Ease.OutBack)
+///     .SetAutoKill(false).OnPlay(() => GameObject.SetActive(true)).OnRewind(() => GameObject.SetActive(false))
+///     .Paused();
+/// _showTween.PlayForward();   // show;  _showTween.PlayBackwards() hides, Complete() shows at once
+/// </code>
+/// A timed action on game time that can be stopped with the others of its kind:
+/// <code>
+/// Tweening.DelayedCall(2f, Fire, ignoreTimeScale: false).SetId(TweenId.DelayedAction);
+/// int stopped = Tweening.Kill(TweenId.DelayedAction);
+/// </code>
+/// </example>
 public static class Tweening
 {
     /// <summary>The current runtime's engine.</summary>
