@@ -21,6 +21,13 @@ public static class TalvexCli
                 : "Run 'talvex --help' for usage.");
             return ExitCode.Usage;
         }
+        catch (Exception unexpected) when (unexpected is not OutOfMemoryException)
+        {
+            // A fault of the tool or the engine, not of the input: say so and keep the details for a report.
+            context.Fail("unexpected error: " + unexpected.Message);
+            context.Error.WriteLine(unexpected);
+            return ExitCode.Failure;
+        }
         finally
         {
             output.Flush();

@@ -266,9 +266,10 @@ public sealed class PlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("{\"globalVars\":{\"ids\":[\"Coins\"],\"types\":[4],\"indexInTypeList\":[7],\"intVals\":[]}}")]
-    public void A_save_file_that_is_broken_or_edited_by_hand_does_not_crash(string save)
+    [InlineData("{ not json", "is not a save: line 1, position 3")]
+    [InlineData("[1, 2]", "is not a save: it holds no JSON object")]
+    [InlineData("", "is not a save")]
+    public void A_load_file_that_is_not_a_save_fails_before_playing(string save, string message)
     {
         Talk();
         var directory = _p.Write();
@@ -277,8 +278,24 @@ public sealed class PlayTests : IDisposable
 
         var result = Tool.Run("play", directory, "Talk", "--pick", "", "--load", path, "--json");
 
-        Assert.Contains(result.ExitCode, new[] { 0, 1 });
-        Assert.DoesNotContain("Unhandled", result.Error, StringComparison.Ordinal);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(message, result.Error, StringComparison.Ordinal);
+        Assert.Equal("", result.Output);
+    }
+
+    [Fact]
+    public void A_save_edited_by_hand_is_repaired_by_the_engine_and_the_run_goes_on()
+    {
+        Talk();
+        var directory = _p.Write();
+        var path = Path.Combine(directory, "edited.sav");
+        File.WriteAllText(path, """{"globalVars":{"ids":["Coins","Ghost"],"types":[4,2],"indexInTypeList":[7,0],"intVals":[],"boolVals":[true]},"dialoguesLocalData":[{"dialogueGuid":"x","nodesData":{"nodesGuids":["a","b"],"nodeData":[{"count":3}]}}]}""");
+
+        var result = Tool.Run("play", directory, "Talk", "--pick", "", "--load", path, "--json");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("warning", result.Error, StringComparison.Ordinal);
+        Assert.Equal("3", result.Events[^1].GetProperty("globals").GetProperty("Coins").GetString());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Vantro.Platform.Storage;
 using Vantro.Talvex.Core.Loading;
 using Vantro.Talvex.Core.Project;
@@ -80,6 +81,22 @@ public static class PlayCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             context.Fail($"--load: cannot read \"{file}\": {e.Message}");
+            return false;
+        }
+        // A file that is not JSON at all is not a save: refuse it rather than play from the defaults.
+        // Saves that are JSON but damaged or edited by hand are the engine's to repair (it logs what it skipped).
+        try
+        {
+            using var document = JsonDocument.Parse(text.Trim());
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                context.Fail($"--load: \"{file}\" is not a save: it holds no JSON object");
+                return false;
+            }
+        }
+        catch (JsonException e)
+        {
+            context.Fail($"--load: \"{file}\" is not a save: line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}: {e.Message.Split(" Path:")[0]}");
             return false;
         }
         TalvexSaveManager.LoadFromString(text);
