@@ -206,6 +206,19 @@ public sealed class PlayTests : IDisposable
     }
 
     [Fact]
+    public void A_run_the_engine_reports_errors_in_ends_with_exit_1()
+    {
+        _p.Dialogue("Broken", _p.Text("Hi.", "00000000-0000-4000-8000-00000000dead"));
+        var directory = _p.Write();
+
+        var result = Tool.Run("play", directory, "Broken", "--json");
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal("line end state", result.EventNames);
+        Assert.Contains("the engine reported 1 error(s) during the run", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_conversation_that_loops_without_choices_is_stopped()
     {
         var second = _p.Text("Again.");

@@ -32,7 +32,7 @@ public static class EvalCommand
             w.WriteString("value", result.returnValue);
             JsonLines.WriteGlobals(w, "globals", GlobalState.Snapshot());
         });
-        if (statement.type != SEStatementType.Invalid) return ExitCode.Success;
+        if (statement.type != SEStatementType.Invalid) return host.Outcome();
         context.Fail("the statement is invalid");
         return ExitCode.Failure;
     }

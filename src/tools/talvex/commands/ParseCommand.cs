@@ -53,6 +53,6 @@ public static class ParseCommand
             w.WriteString("text", content.parsedText ?? "");
             w.WriteBoolean("shown", !hidden);
         });
-        return ExitCode.Success;
+        return host.Outcome();
     }
 }

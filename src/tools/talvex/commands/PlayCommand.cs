@@ -38,7 +38,7 @@ public static class PlayCommand
         if (!played) return ExitCode.Failure;
         transcript.State(GlobalState.Snapshot());
         if (options.SaveFile is not null && !Save(options.SaveFile, stoppedAt, context)) return ExitCode.Failure;
-        return ExitCode.Success;
+        return host.Outcome();
     }
 
     /// <summary>

@@ -19,6 +19,7 @@ public sealed class EngineHost : IDisposable
 
     private readonly ToolContext _context;
     private readonly ITalLogOutput _previousLogOutput;
+    private readonly CountingLogOutput _log;
 
     private EngineHost(ToolContext context)
     {
@@ -26,7 +27,8 @@ public sealed class EngineHost : IDisposable
         _previousLogOutput = Tallogger.output;
         Tallogger.ResetToDefaults();
         Tallogger.stripHtmlTags = true;
-        Tallogger.output = new TextWriterLogOutput(context.Error);
+        _log = new CountingLogOutput(new TextWriterLogOutput(context.Error));
+        Tallogger.output = _log;
         TalvexData.Install(new TalvexData());
     }
 
@@ -55,6 +57,20 @@ public sealed class EngineHost : IDisposable
         context.Fail($"the project in \"{projectDirectory}\" could not be opened (see the messages above)");
         host.Dispose();
         return null;
+    }
+
+    /// <summary>How many errors the engine has logged since the project was opened.</summary>
+    public int EngineErrors => _log.ErrorCount;
+
+    /// <summary>
+    /// The exit code of a run that itself went well: a failure when the engine logged errors on the way
+    /// (a connection to a missing node ends a conversation early, for example), with a note saying so.
+    /// </summary>
+    public int Outcome()
+    {
+        if (EngineErrors == 0) return ExitCode.Success;
+        _context.Fail($"the engine reported {EngineErrors} error(s) during the run (see the messages above)");
+        return ExitCode.Failure;
     }
 
     /// <summary>The pooled dialogue with this guid, loading it first when it is not pooled; null when it cannot be loaded.</summary>
