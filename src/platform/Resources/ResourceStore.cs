@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Vantro.Platform.Application;
 using Vantro.Platform.Audio;
+using Vantro.Platform.Rendering;
 using Vantro.Platform.Logging;
 using Vantro.Platform.Resources.Json;
 using Vantro.Platform.Resources.Loaders;

@@ -192,6 +192,26 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_font_family_record_loads_its_faces_by_path_and_reports_a_missing_one()
+    {
+        byte[] ttf = [0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+        _content.WriteBytes("fonts/ComicNeue-Regular.ttf", ttf).WriteBytes("fonts/ComicNeue-Bold.otf", ttf);
+        _content.Write("fonts/ComicNeue.json", """
+            { "name": "Comic Neue", "regular": "fonts/ComicNeue-Regular", "bold": "fonts/ComicNeue-Bold", "italic": "fonts/Missing" }
+            """);
+        using var log = new LogCapture();
+
+        var font = Store().Load<Vantro.Platform.Text.Font>("fonts/ComicNeue");
+
+        Assert.NotNull(font);
+        Assert.Equal("Comic Neue", font.name);
+        Assert.NotNull(font.regular);
+        Assert.NotNull(font.bold);
+        Assert.Null(font.italic);
+        Assert.Contains(log.Errors, e => e.Contains("fonts/Missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_type_without_loader_is_reported()
     {
         _content.Write("x.json", "{}");

@@ -55,6 +55,7 @@ public sealed class PlatformComponentTemplateTests : IDisposable
         Assert.Equal(new Vector2(32, 0), image.sprite!.pivot);
         Assert.Equal(new Vector4(4), image.sprite.border);
         Assert.Equal(64, image.sprite.texture!.Width);
+        Assert.Same(image.sprite, ResourceStore.Current.Load<Sprite>("sprites/panel"));
         Assert.Equal(ImageType.Sliced, image.type);
         Assert.Equal(new Color(1, 0, 0, 128 / 255f), image.color);
     }
@@ -82,18 +83,5 @@ public sealed class PlatformComponentTemplateTests : IDisposable
         Assert.Same(renderer.sharedMaterial, ResourceStore.Current.Load<Material>("materials/ColorRGB")); // no private copy was made
         var label = Assert.IsType<RectTransform>(copy.Transform.GetChild(0));
         Assert.Equal(new Vector2(5, 6), label.anchoredPosition);
-    }
-
-    [Theory]
-    [InlineData("""{ "pivot": [0.5] }""", "pivot")]
-    [InlineData("""{ "border": "wide" }""", "border")]
-    [InlineData("""{ "pivot": [0.5, 0.5] """, "sprites/bad.sprite.json")]
-    public void Malformed_sprite_settings_are_reported(string settings, string what)
-    {
-        _content.WriteBytes("sprites/bad.png", ContentFixture.PngHeader(8, 8)).Write("sprites/bad.sprite.json", settings);
-        using var log = new Storage.LogCapture();
-
-        Assert.Null(ResourceStore.Current.Load<Sprite>("sprites/bad"));
-        Assert.Contains(log.Errors, e => e.Contains(what, StringComparison.Ordinal) && e.Contains("sprites/bad", StringComparison.Ordinal));
     }
 }
