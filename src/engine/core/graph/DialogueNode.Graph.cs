@@ -178,6 +178,9 @@ public partial class DialogueNode
         return NodeLocalData.GetSelectedState(dialogue.guid, guid, textIndex);
     }
 
+    /// <summary>Starts the owning dialogue from this node; null when the node belongs to no dialogue.</summary>
+    public DialogueNode? StartDialogueFromHere() => dialogue?.Start(guid);
+
     /// <summary>The connection guid at an index, or null when the index holds no connection.</summary>
     internal string? ConnectionAt(int index)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using NyStringParser;
 using Vantro.Talvex.Core.Loading;
 
 namespace Vantro.Talvex.Core.Project;
@@ -20,6 +21,13 @@ public partial class DialogueReference
         }
         return FileManager.LoadDialogue(guid, out result, options, NodeGuidOrNull());
     }
+
+    /// <summary>Starts the pooled dialogue from the given node and returns its first content node; null when it is not pooled.</summary>
+    public DialogueNode? Start(string? fromNodeGuid = null) => GetLoadedDialogue()?.Start(fromNodeGuid);
+
+    /// <summary>The parsed text of the referenced node's content, or null.</summary>
+    public string? GetNodeText(StringParserMode parseMode = StringParserMode.IgnoreAssignments, bool increaseCount = false) =>
+        GetNode()?.GetText(parseMode, increaseCount);
 
     /// <summary>The pooled dialogue this reference points at, or null.</summary>
     public Dialogue? GetLoadedDialogue()

@@ -12,9 +12,6 @@ namespace Vantro.Talvex.Core.Loading;
 /// <summary>Loading dialogues into the pool, by guid, by name and in batches, and making room in the pool.</summary>
 public static partial class FileManager
 {
-    /// <summary>Starts, resets or runs a dialogue as a load option asks; installed by the flow.</summary>
-    internal static Action<Dialogue, LoadDialogueOptions, string?>? optionApplier;
-
     /// <summary>
     /// Loads one dialogue into the pool. <paramref name="result"/> receives the pooled dialogue at once, or a new
     /// dialogue object that the load fills in (usable when the handle is done), or null when nothing is loaded.
@@ -165,9 +162,22 @@ public static partial class FileManager
         LocalizationManager.ParseLocaleFileStringIntoDialogue(format, dialogue, read.text.Trim());
     }
 
+    // A setup run from a load neither resets the local data nor announces the variable changes.
     private static void ApplyOption(Dialogue dialogue, LoadDialogueOptions options, string? fromNodeGuid)
     {
-        if (options != LoadDialogueOptions.None) optionApplier?.Invoke(dialogue, options, fromNodeGuid);
+        switch (options)
+        {
+            case LoadDialogueOptions.AndStart:
+                dialogue.Start(fromNodeGuid);
+                break;
+            case LoadDialogueOptions.ResetLocalDataAndStart:
+                dialogue.ResetLocalData();
+                dialogue.Start(fromNodeGuid);
+                break;
+            case LoadDialogueOptions.RunAsSetup:
+                dialogue.RunAsSetup(resetLocalData: false, dispatchOnVarsChangedEvent: false);
+                break;
+        }
     }
 
     /// <summary>

@@ -9,12 +9,6 @@ namespace Vantro.Talvex.Core.Loading;
 public static partial class FileManager
 {
     /// <summary>
-    /// After a language reload: when the first node (the old object) holds parsed contents because it is being
-    /// shown, re-parse the second node's contents with assignments ignored. Installed by the flow.
-    /// </summary>
-    internal static Action<DialogueNode, DialogueNode>? languageReloadReparser;
-
-    /// <summary>
     /// Changes the language and reloads every pooled dialogue in it, keeping the pooled objects (and every
     /// reference to them and their nodes) valid. Null (with a warning) without a project, for the current language,
     /// or while dialogues are being loaded.
@@ -45,6 +39,13 @@ public static partial class FileManager
         SetCurrProjectLanguage(lang);
         yield return CO_ReloadPooledDialogues(keepReferences: true);
         TalvexNotifier.DispatchOnLanguageChanged(lang ?? "");
+    }
+
+    // A node being shown holds parsed contents: they are parsed again in the new language, assignments ignored.
+    private static void ReparseIfShown(DialogueNode shownNode, DialogueNode reparsed)
+    {
+        if (!shownNode.hasParsedContents || reparsed.dialogue is not { } dialogue) return;
+        reparsed.StoreParsedContents(dialogue.currentNodeData, isSwitchLanguageReload: true);
     }
 
     /// <summary>
@@ -83,11 +84,11 @@ public static partial class FileManager
                 {
                     int common = Math.Min(oldNode.texts.Count, freshNode.texts.Count);
                     for (int t = 0; t < common; t++) oldNode.texts[t] = freshNode.texts[t];
-                    languageReloadReparser?.Invoke(oldNode, oldNode);
+                    ReparseIfShown(oldNode, oldNode);
                 }
                 else
                 {
-                    languageReloadReparser?.Invoke(oldNode, freshNode);
+                    ReparseIfShown(oldNode, freshNode);
                 }
             }
             if (keepReferences) LoadedDialogues[slot] = oldDialogue;

@@ -159,6 +159,22 @@ public sealed class DialoguePoolTests : IDisposable
     }
 
     [Fact]
+    public void A_dialogue_of_an_active_flow_is_not_evicted_until_its_flow_ends()
+    {
+        Open();
+        FileManager.poolLimit = 2;
+        FileManager.LoadDialogue(Guid(0), out var running);
+        running!.Start();
+        FileManager.LoadDialogue(Guid(1), out _);
+        FileManager.LoadDialogue(Guid(2), out _);
+        Assert.Equal(["D0", "D2"], PooledTitles());
+
+        Assert.Null(running.Next());
+        FileManager.LoadDialogue(Guid(3), out _);
+        Assert.Equal(["D2", "D3"], PooledTitles());
+    }
+
+    [Fact]
     public void When_every_dialogue_is_locked_the_pool_grows_beyond_its_limit()
     {
         Open();
@@ -200,6 +216,7 @@ public sealed class DialoguePoolTests : IDisposable
         FileManager.LoadDialogues([Guid(1)], lockAll: true);
         FileManager.LoadDialogue(Guid(0), out var dialogue);
         var node = dialogue!.GetNodeByGuid("t0")!;
+        Assert.Same(node, dialogue.Start());
         string? changedTo = null;
         TalvexNotifier.AddOnLanguageChanged(lang => changedTo = lang);
 
@@ -210,6 +227,7 @@ public sealed class DialoguePoolTests : IDisposable
         Assert.Same(dialogue, FileManager.GetLoadedDialogueByGuid(Guid(0)));
         Assert.Same(node, dialogue.GetNodeByGuid("t0"));
         Assert.Equal("Zeile null", node.texts[0]);
+        Assert.Equal("Zeile null", node.parsedContents[0].parsedText);
         Assert.Equal(["D1", "D0"], PooledTitles());
         Assert.True(FileManager.LoadedDialogues[0].locked);
         Assert.Same(dialogue, node.dialogue);
@@ -269,21 +287,17 @@ public sealed class DialoguePoolTests : IDisposable
     }
 
     [Fact]
-    public void Load_options_are_handed_to_the_flow_at_once_for_pooled_dialogues_and_after_a_load_otherwise()
+    public void Load_options_start_or_reset_a_pooled_dialogue_at_once_and_a_loaded_one_after_its_load()
     {
         Open();
-        var applied = new List<string>();
-        FileManager.optionApplier = (d, option, from) => applied.Add($"{d.title}:{option}:{from}");
-        try
-        {
-            FileManager.LoadDialogue(Guid(0), out _, LoadDialogueOptions.AndStart, "t0");
-            FileManager.LoadDialogue(Guid(0), out _, LoadDialogueOptions.RunAsSetup);
-            FileManager.LoadDialogue(Guid(1), out _);
-            Assert.Equal(["D0:AndStart:t0", "D0:RunAsSetup:"], applied);
-        }
-        finally
-        {
-            FileManager.optionApplier = null;
-        }
+        Assert.NotNull(FileManager.LoadDialogue(Guid(0), out var dialogue, LoadDialogueOptions.AndStart));
+        var node = dialogue!.nodes[0];
+        Assert.Same(node, dialogue.currentNode);
+        Assert.Equal(1, node.count);
+
+        Assert.Null(FileManager.LoadDialogue(Guid(0), out _, LoadDialogueOptions.AndStart));
+        Assert.Equal(2, node.count);
+        Assert.Null(FileManager.LoadDialogue(Guid(0), out _, LoadDialogueOptions.ResetLocalDataAndStart));
+        Assert.Equal(1, node.count);
     }
 }
