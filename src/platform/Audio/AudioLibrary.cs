@@ -63,9 +63,17 @@ public sealed class AudioLibrary
             return null;
         }
 
-        var source = FreeSource();
-        source.Start(data);
-        return source;
+        try
+        {
+            var source = FreeSource();
+            source.Start(data);
+            return source;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Audio: playing " + data.clip.Name);
+            return null;
+        }
     }
 
     /// <summary>Plays a clip with the given settings.</summary>

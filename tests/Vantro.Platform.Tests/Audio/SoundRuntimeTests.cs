@@ -49,4 +49,22 @@ public sealed class SoundRuntimeTests : IDisposable
         Assert.Equal(2f, clip.Length, 1e-4);
         Assert.Null(store.Load<AudioClip>("audio/broken"));
     }
+
+    private sealed class BrokenBackend : IAudioBackend
+    {
+        public AudioClip? CreateClip(string name, byte[] data) => null;
+
+        public IAudioVoice CreateVoice() => throw new InvalidOperationException("device lost");
+
+        public void Update(float realDeltaSeconds) => throw new InvalidOperationException("device lost");
+    }
+
+    [Fact]
+    public void A_failing_device_is_logged_and_the_game_goes_on()
+    {
+        Sound.UseBackend(new BrokenBackend());
+        Assert.Null(Sound.Play(new AudioClipData(new AudioClip("fx/a", 1f))));
+        _host.Step(2);
+        Assert.True(_host.Log.Contains("device lost"));
+    }
 }
