@@ -150,6 +150,24 @@ public sealed class PlayTests : IDisposable
         Assert.Equal("", result.Output);
     }
 
+    [Theory]
+    [InlineData("Main/Talk.txt", "{ \"guid\": ", "dialogue \"Talk\" could not be loaded")]
+    [InlineData("index.txt", "{ \"collections\": [ }", "could not be opened")]
+    [InlineData("vars.txt", "not json", "could not be opened")]
+    [InlineData("actors.txt", "", "could not be opened")]
+    public void Malformed_project_files_fail_with_a_clear_message(string file, string content, string message)
+    {
+        Talk();
+        var directory = _p.Write();
+        _p.WriteFile(file, content);
+
+        var result = Tool.Run("play", directory, "Talk", "--json");
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(message, result.Error, StringComparison.Ordinal);
+        Assert.Equal("", result.Output);
+    }
+
     [Fact]
     public void A_missing_project_fails()
     {
