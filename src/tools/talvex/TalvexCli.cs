@@ -56,7 +56,7 @@ public static class TalvexCli
         }
         var spec = CommandCatalog.Find(args[0]) ?? throw new UsageException("", $"unknown command '{args[0]}'");
         var rest = args.Skip(1).ToList();
-        if (rest.Any(a => a is "--help" or "-h"))
+        if (rest.TakeWhile(a => a != "--").Any(a => a is "--help" or "-h"))
         {
             context.Output.Write(HelpText.For(spec));
             return ExitCode.Success;

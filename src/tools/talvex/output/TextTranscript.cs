@@ -13,7 +13,9 @@ public sealed class TextTranscript(TextWriter output) : ITranscript
             "Note" => "~ ",
             _ => "",
         };
-        output.WriteLine(actor is null ? prefix + text : $"{prefix}{actor}: {text}");
+        // A node whose text expands to nothing (only assignments, or hidden by its conditions) still shows.
+        var shown = text.Length == 0 ? "(no text)" : text;
+        output.WriteLine(actor is null ? prefix + shown : $"{prefix}{actor}: {shown}");
     }
 
     public void Choices(string dialogue, string node, string? actor, IReadOnlyList<ChoiceOption> choices)
