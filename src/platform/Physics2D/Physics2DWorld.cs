@@ -12,6 +12,7 @@ public static class Physics2DWorld
 {
     private static readonly List<Collider2D> _hits = [];
     private static readonly TopmostFirst _topmostFirst = new();
+    private static readonly ListSorter<Collider2D> _sorter = new();
 
     /// <summary>The topmost effectively active collider containing the world point, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point)
@@ -43,7 +44,7 @@ public static class Physics2DWorld
                 results.Add(collider);
             }
         }
-        results.Sort(_topmostFirst);
+        _sorter.Sort(results, _topmostFirst);
         return results.Count;
     }
 

@@ -18,12 +18,14 @@ public sealed class RenderPipeline
 {
     private static readonly DrawOrder _drawOrder = new();
     private static readonly CanvasOrder _canvasOrder = new();
+    private static readonly ListSorter<Canvas> _canvasSorter = new();
 
     private readonly Runtime _runtime;
     private readonly DrawList _drawList = new(1024);
     private readonly List<Renderer> _renderers = [];
     private readonly List<Canvas> _canvases = [];
     private readonly CanvasWalker _walker = new();
+    private readonly ListSorter<Renderer> _rendererSorter = new();
 
     private RenderPipeline(Runtime runtime)
     {
@@ -52,7 +54,14 @@ public sealed class RenderPipeline
         CollectRootCanvases(_canvases);
         foreach (var canvas in _canvases)
         {
-            CanvasWalker.Layout(canvas);
+            try
+            {
+                CanvasWalker.Layout(canvas);
+            }
+            catch (Exception exception)
+            {
+                DrawFailures.Report(canvas, exception, "laying out a canvas");
+            }
         }
     }
 
@@ -105,20 +114,29 @@ public sealed class RenderPipeline
         _renderers.Clear();
         var index = 0;
         var world = _runtime.World;
-        foreach (var root in world.SceneRoots)
+        var sceneRoots = world.SceneRoots;
+        for (var i = 0; i < sceneRoots.Count; i++)
         {
-            CollectRenderers(root.Transform, ref index);
+            CollectRenderers(sceneRoots[i].Transform, ref index);
         }
-        foreach (var root in world.PersistentRoots)
+        var persistentRoots = world.PersistentRoots;
+        for (var i = 0; i < persistentRoots.Count; i++)
         {
-            CollectRenderers(root.Transform, ref index);
+            CollectRenderers(persistentRoots[i].Transform, ref index);
         }
         _drawOrder.cameraZ = camera.Transform.Position.Z;
-        _renderers.Sort(_drawOrder);
+        _rendererSorter.Sort(_renderers, _drawOrder);
         var worldToScreen = camera.Projection.WorldToScreenMatrix;
         foreach (var renderer in _renderers)
         {
-            renderer.Draw(list, worldToScreen);
+            try
+            {
+                renderer.Draw(list, worldToScreen);
+            }
+            catch (Exception exception)
+            {
+                DrawFailures.Report(renderer, exception, "drawing " + renderer.GetType().Name);
+            }
         }
         _renderers.Clear();
     }
@@ -156,7 +174,7 @@ public sealed class RenderPipeline
                 canvases.Add(canvas);
             }
         }
-        canvases.Sort(_canvasOrder);
+        _canvasSorter.Sort(canvases, _canvasOrder);
     }
 
     private sealed class DrawOrder : IComparer<Renderer>

@@ -113,7 +113,14 @@ internal sealed class CanvasWalker
             }
             if (_mode == Mode.Draw)
             {
-                graphic.Draw(_list!, matrix, alpha);
+                try
+                {
+                    graphic.Draw(_list!, matrix, alpha);
+                }
+                catch (Exception exception)
+                {
+                    DrawFailures.Report(graphic, exception, "drawing " + graphic.GetType().Name);
+                }
             }
             else if (blocks && graphic.raycastTarget && (!clipped || clip.Contains(_point))
                      && Matrix3x2.Invert(matrix, out var toLocal) && graphic.Raycast(Vector2.Transform(_point, toLocal)))

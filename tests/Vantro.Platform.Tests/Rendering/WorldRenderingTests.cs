@@ -123,4 +123,26 @@ public class WorldRenderingTests
         Assert.Equal(0, frame.Count);
         Assert.True(host.Backends.Graphics.FramesRendered >= 1);
     }
+
+    private sealed class BrokenRenderer : Renderer
+    {
+        public override Bounds Bounds => default;
+
+        internal override void Draw(DrawList list, in Matrix3x2 worldToScreen) => throw new InvalidOperationException("broken renderer");
+    }
+
+    [Fact]
+    public void A_renderer_that_throws_is_reported_once_and_the_rest_of_the_frame_is_drawn()
+    {
+        using var host = new HeadlessHost();
+        MainCamera();
+        new GameObject("broken").AddComponent<BrokenRenderer>();
+        SpriteAt("fine", Vector3.Zero, Color.White, sortingOrder: 1);
+
+        host.Step(3);
+
+        Assert.Single(Quads(host.Backends.Graphics.LastFrame));
+        Assert.Equal(3, host.Backends.Graphics.FramesRendered);
+        Assert.Single(host.Log.Entries, e => (e.exception?.Message ?? "") == "broken renderer");
+    }
 }
