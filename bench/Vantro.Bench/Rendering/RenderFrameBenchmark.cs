@@ -16,7 +16,7 @@ namespace Vantro.Bench.Rendering;
 /// buttons, a layout group) and 20 text blocks, the pointer resting over a button.
 /// </summary>
 [ShortRunJob, MemoryDiagnoser]
-public class FrameBenchmark
+public class RenderFrameBenchmark
 {
     private HeadlessHost? _host;
 
