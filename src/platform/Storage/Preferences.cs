@@ -3,7 +3,7 @@ namespace Vantro.Platform.Storage;
 /// <summary>
 /// The application's stored preferences: one <see cref="PreferenceStore"/> in the file
 /// "preferences.json" of the persistent directory. <see cref="Save"/> commits changes; quitting
-/// commits them too.
+/// and the end of the process commit them too.
 /// </summary>
 public static class Preferences
 {
@@ -11,6 +11,7 @@ public static class Preferences
     public const string FileName = "preferences.json";
 
     private static PreferenceStore? _store;
+    private static bool _flushOnExit;
 
     /// <summary>The store of the current persistent directory (a new one when the directory changed).</summary>
     public static PreferenceStore Store
@@ -22,6 +23,12 @@ public static class Preferences
             {
                 _store?.Save();
                 _store = new PreferenceStore(path);
+                if (!_flushOnExit)
+                {
+                    // A run that ends without a quit request (a closed window) still keeps its changes.
+                    _flushOnExit = true;
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Save();
+                }
             }
 
             return _store;
