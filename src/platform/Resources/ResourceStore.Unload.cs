@@ -11,7 +11,9 @@ public sealed partial class ResourceStore
     /// <summary>
     /// Drops from the cache every asset that no live object of <paramref name="world"/> (the
     /// current runtime's when null) references through its components' fields, directly or inside
-    /// lists, records and other assets. Returns how many were released.
+    /// lists, records and other assets. Objects already asked to be destroyed do not count, so
+    /// destroying a vignette and then calling this releases what only the vignette used. Returns
+    /// how many were released.
     /// </summary>
     public int UnloadUnusedAssets(World? world = null)
     {
@@ -61,7 +63,8 @@ public sealed partial class ResourceStore
 
     private static IEnumerable<Component> Components(GameObject gameObject)
     {
-        if (!gameObject.IsAlive)
+        // An object destroyed earlier in this frame is already gone as far as its assets are concerned.
+        if (!gameObject.IsAlive || gameObject.IsDestroyRequested)
         {
             yield break;
         }

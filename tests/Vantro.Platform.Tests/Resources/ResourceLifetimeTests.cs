@@ -85,8 +85,8 @@ public sealed class ResourceLifetimeTests : IDisposable
         holder.direct = _store.Load<ITexture>("a");
         Assert.Equal(0, _store.UnloadUnusedAssets());
 
+        // Released in the same frame as the destroy request, as after unloading a vignette.
         EngineObject.Destroy(holder.GameObject);
-        _host.Step();
 
         Assert.Equal(1, _store.UnloadUnusedAssets());
         Assert.Equal(0, _store.CachedCount);
