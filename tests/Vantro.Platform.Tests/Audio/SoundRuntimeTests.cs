@@ -42,7 +42,6 @@ public sealed class SoundRuntimeTests : IDisposable
         using var content = new ContentFixture();
         content.WriteBytes("audio/door.wav", AudioFileInfoTests.Wav(1, 8000, 2)).Write("audio/broken.ogg", "not a sound");
         var store = new ResourceStore(content.Root);
-        store.Register(new AudioClipLoader());
 
         var clip = store.Load<AudioClip>("audio/door");
         Assert.NotNull(clip);
