@@ -12,7 +12,6 @@ public sealed class LogCapture : IDisposable
         Tallogger.ResetToDefaults();
         Tallogger.frameSource = null;
         TalConsole.Reset();
-        TalConsole.consoleAllowed = () => false;
         Tallogger.output = Output;
     }
 
@@ -24,6 +23,5 @@ public sealed class LogCapture : IDisposable
         Tallogger.ResetToDefaults();
         Tallogger.frameSource = null;
         TalConsole.Reset();
-        TalConsole.consoleAllowed = () => false;
     }
 }

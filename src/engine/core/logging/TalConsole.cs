@@ -22,14 +22,14 @@ public static class TalConsole
     private static ITalConsoleView? _view;
     private static bool _refreshOnNextOpen = true;
 
-    /// <summary>Whether the console may be used: engine data present, debug on and the console allowed.</summary>
-    public static Func<bool> consoleAllowed = () => false;
+    /// <summary>Whether the console may be used: engine data present, debug on and the console allowed in its options.</summary>
+    public static Func<bool> consoleAllowed = AllowedByEngineOptions;
 
     /// <summary>Creates the panel on first open; null (or returning null) leaves the console without a panel.</summary>
     public static Func<ITalConsoleView?>? viewFactory;
 
-    /// <summary>Opacity of the console background, 0 to 1.</summary>
-    public static float backgroundAlpha = 0.9f;
+    /// <summary>Opacity of the console background, 0 to 1: the engine option, else 0.9.</summary>
+    public static float backgroundAlpha => Facade.TalvexData.I?.options?.consoleBGAlpha ?? 0.9f;
 
     /// <summary>Names of the open project's audio clips (null entries for empty references); null without a project.</summary>
     public static Func<IReadOnlyList<string?>?> audioClipNames = OpenProjectAudioClipNames;
@@ -118,7 +118,10 @@ public static class TalConsole
         isOpen = false;
         _refreshOnNextOpen = true;
         audioClipNames = OpenProjectAudioClipNames;
+        consoleAllowed = AllowedByEngineOptions;
     }
+
+    private static bool AllowedByEngineOptions() => Facade.TalvexData.I?.options is { consoleAllowed: true };
 
     /// <summary>Puts one unstripped log line at the top of the console text, coloured by its type.</summary>
     internal static void Prepend(LogType type, string line)

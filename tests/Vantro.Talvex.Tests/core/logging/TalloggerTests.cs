@@ -7,7 +7,11 @@ public sealed class TalloggerTests : IDisposable
 {
     private readonly LogCapture _log = new();
 
-    public void Dispose() => _log.Dispose();
+    public void Dispose()
+    {
+        Vantro.Talvex.Core.Facade.TalvexData.ResetForTests();
+        _log.Dispose();
+    }
 
     private static void WriteOneOfEach()
     {
@@ -102,6 +106,7 @@ public sealed class TalloggerTests : IDisposable
     [Fact]
     public void Opening_a_console_that_is_not_allowed_only_warns()
     {
+        Vantro.Talvex.Core.Facade.TalvexData.Install(new() { options = new() { isDebug = true, fooConsoleAllowed = false } });
         TalConsole.Open();
         Assert.False(TalConsole.isOpen);
         Assert.True(_log.Output.Has(LogType.Warning, "TalvexConsole.Open</color> ► Console not allowed (disabled from Talvex options)"));
@@ -112,11 +117,12 @@ public sealed class TalloggerTests : IDisposable
     public void Console_shows_text_when_open_and_lists_audio_clips()
     {
         var view = new RecordingConsoleView();
-        TalConsole.consoleAllowed = () => true;
+        Vantro.Talvex.Core.Facade.TalvexData.Install(new() { options = new() { isDebug = true, fooConsoleAllowed = true, consoleBGAlpha = 0.5f } });
         TalConsole.viewFactory = () => view;
         Tallogger.IntLog("S", "before open");
         TalConsole.Open();
         Assert.True(view.Shown);
+        Assert.Equal(0.5f, view.Alpha);
         Assert.Contains("before open", view.Text, StringComparison.Ordinal);
 
         TalConsole.audioClipNames = () => ["door", null];
@@ -136,7 +142,8 @@ public sealed class TalloggerTests : IDisposable
         public string Text { get; private set; } = "";
         public void Show() => Shown = true;
         public void Hide() => Shown = false;
-        public void SetBackgroundAlpha(float alpha) { }
+        public float Alpha { get; private set; }
+        public void SetBackgroundAlpha(float alpha) => Alpha = alpha;
         public void SetText(string text) => Text = text;
     }
 }
