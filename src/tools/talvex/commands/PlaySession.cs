@@ -156,7 +156,8 @@ public sealed class PlaySession : IDisposable
         switch (node.type)
         {
             case DialogueNodeType.Text or DialogueNodeType.Item or DialogueNodeType.Note:
-                var content = node.GetContent(0, StringParserMode.IgnoreAssignments);
+                // The content the node shows: the text its selection rule chose when it was entered.
+                var content = node.GetContent(StringParserMode.IgnoreAssignments);
                 _transcript.Line(dialogue.title, node.guid, node.customId, node.type.ToString(), ActorName(node),
                     content.mood.ToString(), content.parsedText ?? "");
                 break;
