@@ -40,6 +40,10 @@ public sealed class SpriteLoader : AssetLoader<Sprite>
         return Sprite.Create(texture, region, pivot, ppu, border, source.Path);
     }
 
+    /// <summary>The magenta placeholder drawn for an image that is missing or unreadable (100 × 100 pixels, no texture).</summary>
+    public static Sprite CreatePlaceholder(string path) =>
+        Sprite.Create(null, new Rect(0f, 0f, PlaceholderSize, PlaceholderSize), name: path);
+
     private static SpriteSettings? ReadSettings(AssetSource source)
     {
         var path = source.Path + SettingsSuffix;
