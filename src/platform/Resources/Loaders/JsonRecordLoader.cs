@@ -21,9 +21,13 @@ public sealed class JsonRecordLoader : IAssetLoader
 
     public IReadOnlyList<string> Extensions => _extensions;
 
-    /// <summary>True for types a JSON record can be made of: concrete classes with a public parameterless constructor.</summary>
+    /// <summary>
+    /// True for types a JSON record can be made of: concrete classes with a public parameterless
+    /// constructor, other than objects and components of the object world (those come from templates).
+    /// </summary>
     public static bool CanLoad(Type type) =>
         type.IsClass && !type.IsAbstract && !type.IsGenericTypeDefinition && type != typeof(string)
+        && !typeof(Objects.EngineObject).IsAssignableFrom(type)
         && !typeof(Delegate).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null;
 
     public object? Load(AssetSource source)

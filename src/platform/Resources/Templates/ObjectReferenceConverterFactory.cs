@@ -74,8 +74,8 @@ internal sealed class ObjectReferenceConverterFactory : JsonConverterFactory
         {
             if (context.ObjectModels.TryGetValue(id, out var objectModel))
             {
-                if (type.IsAssignableFrom(typeof(GameObject)) || typeof(Transform).IsAssignableFrom(type)
-                    && (objectModel.Transform.Type is null || type == typeof(Transform)))
+                if (type.IsAssignableFrom(typeof(GameObject))
+                    || type == typeof(Transform))
                 {
                     return null;
                 }
