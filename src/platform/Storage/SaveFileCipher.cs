@@ -21,10 +21,11 @@ internal sealed class SaveFileCipher
 
     private static ReadOnlySpan<byte> Magic => "VKSF"u8;
 
+    private const int MaxCachedKeys = 16;
+
+    private static readonly Dictionary<string, byte[]> _keyCache = new(StringComparer.Ordinal);
+
     private readonly SaveFileEncryption _settings;
-    private byte[]? _cachedSalt;
-    private int _cachedIterations;
-    private byte[]? _cachedKey;
 
     internal SaveFileCipher(SaveFileEncryption settings)
     {
@@ -110,19 +111,36 @@ internal sealed class SaveFileCipher
         return plaintext;
     }
 
-    // Deriving a key is deliberately slow; one file keeps its salt across writes, so the key of
-    // the last salt is kept.
+    // Deriving a key is deliberately slow. A file keeps its salt across writes, so the keys of the
+    // last few (password, salt, iterations) are kept for the process: code that opens a new
+    // KeyedSaveFile for every tag written pays for the derivation once per file, not per write.
     private byte[] Key(byte[] salt, int iterations)
     {
-        if (_cachedKey is not null && _cachedIterations == iterations && _cachedSalt.AsSpan().SequenceEqual(salt))
+        var cacheKey = CacheKey(salt, iterations);
+        lock (_keyCache)
         {
-            return _cachedKey;
+            if (_keyCache.TryGetValue(cacheKey, out var known))
+            {
+                return known;
+            }
         }
 
         var key = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(_settings.Password), salt, iterations, HashAlgorithmName.SHA256, KeySize);
-        _cachedSalt = salt;
-        _cachedIterations = iterations;
-        _cachedKey = key;
+        lock (_keyCache)
+        {
+            if (_keyCache.Count >= MaxCachedKeys)
+            {
+                _keyCache.Clear();
+            }
+
+            _keyCache[cacheKey] = key;
+        }
+
         return key;
     }
+
+    // The password enters the cache key only as a hash.
+    private string CacheKey(byte[] salt, int iterations) =>
+        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(_settings.Password))) + ":" + Convert.ToHexString(salt) + ":"
+        + iterations.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
