@@ -43,7 +43,8 @@ public sealed partial class TalvexVars
     /// <summary>
     /// Makes this table the live one: drops every layout entry from <see cref="globalVars"/> and resets
     /// every variable to its default value. A declaration whose default lies outside its value list
-    /// gets the type's default (false, "", 0, 0.0) and a warning; a declaration without an id is dropped.
+    /// gets the type's default (false, "", 0, 0.0) and a warning; a declaration without an id, or
+    /// repeating an earlier id, is dropped with a warning.
     /// </summary>
     public void Init()
     {
@@ -61,8 +62,13 @@ public sealed partial class TalvexVars
                 globalVars.RemoveAt(i--);
                 continue;
             }
+            if (!_idToVarType.TryAdd(declaration.id, declaration.type))
+            {
+                ScriptLog.Warning(Sender + ".Init", "Variable \"" + declaration.id + "\" is declared twice: the first declaration is used");
+                globalVars.RemoveAt(i--);
+                continue;
+            }
             _idToIsGetter[declaration.id] = declaration.isGetter;
-            _idToVarType[declaration.id] = declaration.type;
             if (!declaration.isGetter)
                 StoreDefault(declaration);
         }

@@ -102,14 +102,19 @@ public sealed class TalvexVarsTests : IDisposable
         table.Init();
         Assert.Equal(2, TalvexVars.GetInt("Count"));
 
-        var broken = new TalvexVars { intVals = [5] };
+        var broken = new TalvexVars { intVals = [5], boolVals = [true] };
         VarsFixture.Add(broken, DialogueVarType.Int, "Far", 7);
         VarsFixture.Add(broken, (DialogueVarType)99, "Odd", 0);
+        VarsFixture.Add(broken, DialogueVarType.Int, "Twice", 0);
+        VarsFixture.Add(broken, DialogueVarType.Bool, "Twice", 0);
+        VarsFixture.Add(broken, DialogueVarType.Int, "", 0);
         using var log = new ScriptLogCapture();
         broken.Init();
         Assert.Equal(0, TalvexVars.GetInt("Far"));
-        Assert.Single(broken.globalVars);
-        Assert.Single(log.Warnings);
+        Assert.Equal(DialogueVarType.Int, TalvexVars.GetType("Twice"));
+        Assert.Equal(5, TalvexVars.GetInt("Twice"));
+        Assert.Equal(["Far", "Twice"], broken.globalVars.Select(v => v.id));
+        Assert.Equal(3, log.Warnings.Count());
     }
 
     [Fact]
