@@ -10,7 +10,7 @@ namespace Vantro.Platform.Text;
 /// spacing and auto-size between <see cref="fontSizeMin"/> and <see cref="fontSizeMax"/>. Broken tags are
 /// shown as written.
 /// </summary>
-public sealed class UIText : Graphic
+public sealed class UIText : Graphic, ITextWidget
 {
     private readonly TextCache _cache = new();
 
@@ -32,6 +32,34 @@ public sealed class UIText : Graphic
 
     /// <summary>Interpret tags; when off they are shown as written.</summary>
     public bool richText = true;
+
+    public string? Text
+    {
+        get => text;
+        set => text = value;
+    }
+
+    public Color TextColor
+    {
+        get => color;
+        set => color = value;
+    }
+
+    public float FontSize
+    {
+        get => enableAutoSizing ? fontSizeMax : fontSize;
+        set
+        {
+            if (enableAutoSizing)
+            {
+                fontSizeMax = value;
+            }
+            else
+            {
+                fontSize = value;
+            }
+        }
+    }
 
     /// <summary>The layout for the current rectangle (the font size used by auto-size is <see cref="TextLayout.FontSize"/>).</summary>
     public TextLayout Layout => _cache.Layout(text, fontStyle, richText, Settings(RectTransform.rect.Size));

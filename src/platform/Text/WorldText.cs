@@ -9,7 +9,7 @@ namespace Vantro.Platform.Text;
 /// units around the object's origin placed by <see cref="pivot"/>; font sizes are in pixels at 100 pixels
 /// per world unit (a size of 50 is half a unit tall).
 /// </summary>
-public sealed class WorldText : Renderer
+public sealed class WorldText : Renderer, ITextWidget
 {
     private const float PixelsPerUnit = 100f;
 
@@ -34,6 +34,34 @@ public sealed class WorldText : Renderer
 
     /// <summary>Where the object's origin lies in the rectangle (0..1).</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
+
+    public string? Text
+    {
+        get => text;
+        set => text = value;
+    }
+
+    public Color TextColor
+    {
+        get => color;
+        set => color = value;
+    }
+
+    public float FontSize
+    {
+        get => enableAutoSizing ? fontSizeMax : fontSize;
+        set
+        {
+            if (enableAutoSizing)
+            {
+                fontSizeMax = value;
+            }
+            else
+            {
+                fontSize = value;
+            }
+        }
+    }
 
     /// <summary>The rectangle in local world units.</summary>
     public Rect LocalRect => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
