@@ -28,9 +28,6 @@ public partial class Dialogue
 
     private static int _nestedStarts;
 
-    // A language switch re-parses the nodes being shown through the flow.
-    static Dialogue() => Loading.FileManager.languageReloadReparser = DialogueNode.ReparseAfterLanguageReload;
-
     private readonly ListenerList<Action<DialogueNodeStepType, Dialogue, DialogueNode>> _onDialogueStep = new();
     private List<ContentHistory>? _history;
     private CurrentNodeData? _currentNodeData;

@@ -112,20 +112,6 @@ public partial class DialogueNode
         _shownTextIndex = index;
     }
 
-    /// <summary>
-    /// After a language switch: when <paramref name="shown"/> holds parsed contents (it is being
-    /// shown), <paramref name="target"/> (the same node, or its freshly loaded copy) parses the same
-    /// texts again in the new language, with assignments ignored and the recorded choice effects kept.
-    /// </summary>
-    internal static void ReparseAfterLanguageReload(DialogueNode shown, DialogueNode target)
-    {
-        if (shown is null || target is null || !shown.hasParsedContents) return;
-        if (!ReferenceEquals(shown, target)) target._shownTextIndex = shown._shownTextIndex;
-        var owner = target.dialogue ?? shown.dialogue;
-        if (owner is null) return;
-        target.StoreParsedContents(owner.currentNodeData, isSwitchLanguageReload: true);
-    }
-
     /// <summary>Drops the node's parsed contents.</summary>
     internal void ClearParsedContents()
     {
