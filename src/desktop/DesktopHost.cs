@@ -53,6 +53,9 @@ public sealed class DesktopHost : Game
     /// <summary>The platform runtime this window drives.</summary>
     public Runtime Runtime { get; }
 
+    /// <summary>The window's own mouse, touch and keyboard (the runtime reads it unless a test swaps it).</summary>
+    public IInputBackend DeviceInput => _input ?? throw new InvalidOperationException("The window has not started yet.");
+
     /// <summary>Frames painted so far.</summary>
     public int FrameCount => _frame;
 
@@ -78,12 +81,11 @@ public sealed class DesktopHost : Game
         _input = new MonoInputBackend(this);
         Backend.Install(_graphicsBackend, new MonoWindowBackend(this, _graphics), _input);
         Runtime.InputBackend = _options.Input ?? _input;
-        store.Register(new AudioClipLoader());
         _audio = MonoAudioBackend.TryCreate();
         Sound.UseBackend(_audio is null ? new HeadlessAudioBackend { Recording = false } : _audio);
         Runtime.Scenes.AddSource(new TemplateSceneSource(store));
         _options.BeforeStart?.Invoke(this);
-        if (!Runtime.Scenes.LoadNow(_options.StartScene))
+        if (!string.IsNullOrEmpty(_options.StartScene) && !Runtime.Scenes.LoadNow(_options.StartScene))
         {
             Log.Error("The start scene \"" + _options.StartScene + "\" could not be loaded from " + contentRoot);
         }

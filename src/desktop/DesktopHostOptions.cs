@@ -19,7 +19,7 @@ public sealed class DesktopHostOptions
     /// <summary>The content folder; null finds it next to the program or above it.</summary>
     public string? ContentRoot { get; init; }
 
-    /// <summary>The scene loaded at start-up.</summary>
+    /// <summary>The scene loaded at start-up; empty starts with no scene.</summary>
     public string StartScene { get; init; } = "Showcase";
 
     /// <summary>Real seconds per frame for deterministic runs (tests); null uses the measured frame time.</summary>

@@ -36,7 +36,6 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
     private readonly DrawList _frame = new();
     private readonly XnaRectangle[] _clips = new XnaRectangle[MaxClipDepth];
     private readonly List<IDisposable> _owned = [];
-    private readonly Texture2D _placeholder;
     private int _clipDepth;
 
     public MonoGraphicsBackend(GraphicsDevice device, byte[]? fallbackFont)
@@ -44,8 +43,6 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
         _device = device;
         _batcher = new QuadBatcher(device);
         _glyphs = new GlyphQuadSink(device, _batcher);
-        _placeholder = new Texture2D(device, 1, 1);
-        _placeholder.SetData([new XnaColor(255, 0, 255, 255)]);
         FallbackFontFace = (fallbackFont is null ? null : CreateFontFace("fonts/fallback", fallbackFont))
             ?? new HeadlessFontFace("fallback");
     }
@@ -148,7 +145,8 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
         }
         else
         {
-            texture = _placeholder;
+            // Generated in code without the GPU (for example a blank portrait): nothing to show.
+            return;
         }
 
         var color = ToXna(command.color);
@@ -232,6 +230,5 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
 
         _owned.Clear();
         _batcher.Dispose();
-        _placeholder.Dispose();
     }
 }

@@ -1,8 +1,8 @@
 namespace Vantro.Desktop.Tests.Harness;
 
-/// <summary>Window tests share one virtual screen and run one window at a time.</summary>
+/// <summary>Window tests share one virtual screen and one window, and run one at a time.</summary>
 [CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<VirtualScreen>
+public sealed class WindowCollection : ICollectionFixture<DesktopSession>
 {
     public const string Name = "Window";
 }
