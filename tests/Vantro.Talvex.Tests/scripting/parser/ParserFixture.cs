@@ -7,6 +7,7 @@ using Vantro.Talvex.Save;
 using Vantro.Talvex.Scripting.Locals;
 using Vantro.Talvex.Scripting.Vars;
 using Vantro.Talvex.Tests.Scripting.Expressions;
+using Vantro.Talvex.Tests.TestSupport;
 
 namespace Vantro.Talvex.Tests.Scripting.Parser;
 
@@ -20,6 +21,9 @@ internal sealed class ParserFixture : IDisposable
 
     public readonly DialogueNode node;
     public readonly TalvexLocalVars locals = new();
+
+    // Keeps the engine log of these tests off the terminal.
+    private readonly LogCapture _engineLog = new();
 
     public ParserFixture()
     {
@@ -51,5 +55,6 @@ internal sealed class ParserFixture : IDisposable
         SPParser.setupDialogueMode = false;
         TalvexData.ResetForTests();
         TalvexVars.Unload();
+        _engineLog.Dispose();
     }
 }
