@@ -18,6 +18,7 @@ public static class EngineState
         FileManager.DialoguesBeingLoaded.Clear();
         FileManager.poolLimit = -1;
         FileManager.projectReferencesLoader = _ => null;
+        FileManager.dataDirectory = null;
         DialogueFlow.Reset();
         TalvexNotifier.RemoveAllListeners();
         TalvexData.ResetForTests();

@@ -81,6 +81,7 @@ public static partial class FileManager
             if (!File.Exists(path)) return result;
             if (logWebRequestsVerbose) Tallogger.Log("WebRequest", $"\"{path}\" loading...");
             result.text = File.ReadAllText(path, encoding).TrimStart('\uFEFF', '\u200B');
+            if (logWebRequestsVerbose) LogLoaded(path, result.text, encoding);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -112,7 +113,9 @@ public static partial class FileManager
             }
             if (!File.Exists(path)) return null;
             if (logWebRequestsVerbose) Tallogger.Log("WebRequest", $"\"{path}\" loading...");
-            return File.ReadAllBytes(path);
+            var bytes = File.ReadAllBytes(path);
+            if (logWebRequestsVerbose) LogLoaded(path, DefaultEncoding.GetString(bytes), DefaultEncoding);
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -121,6 +124,11 @@ public static partial class FileManager
             return null;
         }
     }
+
+    private static void LogLoaded(string path, string? text, Encoding encoding) =>
+        Tallogger.Log("WebRequest", string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "\"{0}\" loaded\n- has errors: {1}, text is NULL: {2}, text length: {3}, encoding: {4}\n---\n{5}\n---",
+            path, "NO", text is null ? "YES" : "NO", text?.Length ?? 0, encoding.WebName, text ?? "NULL"));
 
     private static bool logWebRequestsVerbose => Tallogger.logWebRequests;
 

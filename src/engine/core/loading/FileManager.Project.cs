@@ -100,8 +100,22 @@ public static partial class FileManager
     private static ProjectReferences LoadProjectReferences(string? resourceId)
     {
         if (string.IsNullOrWhiteSpace(resourceId)) return new ProjectReferences();
-        var refs = projectReferencesLoader(resourceId);
-        if (refs is not null) return refs;
+        ProjectReferences? refs;
+        try
+        {
+            refs = projectReferencesLoader(resourceId);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Tallogger.IntLogWarning("FileManager", $"Project references \"{resourceId}\" could not be read: {e.Message}");
+            refs = null;
+        }
+        if (refs is not null)
+        {
+            refs.texture2Ds ??= [];
+            refs.audioClips ??= [];
+            return refs;
+        }
         Tallogger.IntLogWarning("FileManager", $"Project references \"{resourceId}\" could not be loaded: portraits and audio clips stay empty");
         return new ProjectReferences();
     }

@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Vantro.Platform.Application;
+using Vantro.Platform.Resources;
 using Vantro.Talvex.Core.Graph;
 using Vantro.Talvex.Core.Localization;
 using Vantro.Talvex.Core.Project;
@@ -50,11 +52,18 @@ public static partial class FileManager
     /// <summary>Runs the loading routines; the engine's host ticks it once per frame.</summary>
     public static TalvexRoutineRunner routines { get; } = new();
 
-    /// <summary>The read-only data directory project paths are mapped into.</summary>
-    public static string dataDirectory { get; set; } = ApplicationInfo.StreamingAssetsDirectory;
+    private static string? _dataDirectory;
 
-    /// <summary>Reads the project-references asset by resource id; null when it is missing.</summary>
-    public static Func<string, ProjectReferences?> projectReferencesLoader { get; set; } = _ => null;
+    /// <summary>The read-only data directory project paths are mapped into: the application's unless set (null restores it).</summary>
+    [AllowNull]
+    public static string dataDirectory
+    {
+        get => _dataDirectory ?? ApplicationInfo.StreamingAssetsDirectory;
+        set => _dataDirectory = value;
+    }
+
+    /// <summary>Reads the project-references asset by resource id (the application's resources unless set); null when missing.</summary>
+    public static Func<string, ProjectReferences?> projectReferencesLoader { get; set; } = LoadReferencesFromResources;
 
     /// <summary>Absolute location of the open project, ending in "/"; null when none is open.</summary>
     public static string? projectLocation { get; private set; }
@@ -66,6 +75,9 @@ public static partial class FileManager
     public static bool projectHasLoaded { get; private set; }
 
     private static TalvexLoadHandle? _projectLoadRoutine;
+
+    private static ProjectReferences? LoadReferencesFromResources(string resourceId) =>
+        ResourceStore.Current.Load<ProjectReferences>(resourceId);
 
     /// <summary>UTF-16 little-endian for CSV, UTF-8 otherwise.</summary>
     public static Encoding GetLocaleEncoding(LocalizationFormat format) =>

@@ -93,7 +93,7 @@ public sealed class ProjectLoadingTests : IDisposable
         }
         finally
         {
-            FileManager.dataDirectory = Vantro.Platform.Application.ApplicationInfo.StreamingAssetsDirectory;
+            FileManager.dataDirectory = null;
         }
     }
 
@@ -198,6 +198,19 @@ public sealed class ProjectLoadingTests : IDisposable
         FileManager.LoadDialogue(_project.Dialogues[0].dialogue.guid, out var loaded);
         Assert.Equal("Hello", loaded!.nodes[0].texts[0]);
         Assert.Empty(_log.Output.OfType(LogType.Error));
+    }
+
+    [Fact]
+    public void File_requests_are_logged_only_when_verbose_and_asked_for()
+    {
+        _project.Write();
+        Tallogger.logLevel = LogLevel.Verbose;
+        Tallogger.logWebRequestsIfVerbose = true;
+        FileManager.LoadProject(_project.Directory);
+        var lines = _log.Output.OfType(LogType.Normal).Where(l => l.Contains("WebRequest", StringComparison.Ordinal)).ToList();
+        Assert.Equal(6, lines.Count);
+        Assert.Contains(lines, l => l.Contains("index.txt\" loaded\n- has errors: NO, text is NULL: NO", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("Talvex :: ", StringComparison.Ordinal));
     }
 
     [Fact]
