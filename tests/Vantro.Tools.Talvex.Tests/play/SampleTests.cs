@@ -1,4 +1,7 @@
 using System.Text.Json;
+using Vantro.Talvex.Core.Loading;
+using Vantro.Talvex.Scripting.Vars;
+using Vantro.Tools.Talvex.Hosting;
 using Vantro.Tools.Talvex.Tests.Support;
 
 namespace Vantro.Tools.Talvex.Tests.Play;
@@ -54,6 +57,26 @@ public class SampleTests
         Assert.Equal("Alle an Bord! Die Überfahrt dauert eine Stunde. | Dann los.", Texts(result));
         var choices = Of(result, "choices")[0].GetProperty("choices").EnumerateArray().Select(c => c.GetProperty("text").GetString());
         Assert.Equal(["Ist es sicher?", "Auf \"geht's\"!"], choices);
+    }
+
+    [Fact]
+    public void The_lighthouse_setup_dialogue_runs_as_a_setup_and_sets_the_defaults()
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var context = new ToolContext(output, error, TextReader.Null);
+        using var host = EngineHost.Open(context, Tool.Sample("lighthouse"));
+        Assert.NotNull(host);
+        TalvexVars.SetInt("Coins", 40);
+        TalvexVars.SetString("Mood", "grim");
+
+        var setup = host.GetOrLoadDialogue(FileManager.DialogueNameToDialogueGuid("Setup"));
+        Assert.NotNull(setup);
+        setup.RunAsSetup();
+
+        Assert.Equal(3, TalvexVars.GetInt("Coins"));
+        Assert.Equal("calm", TalvexVars.GetString("Mood"));
+        Assert.Equal(0, host.EngineErrors);
     }
 
     [Fact]
