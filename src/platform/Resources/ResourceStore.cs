@@ -2,12 +2,13 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Vantro.Platform.Application;
 using Vantro.Platform.Audio;
-using Vantro.Platform.Rendering;
 using Vantro.Platform.Logging;
+using Vantro.Platform.Rendering;
 using Vantro.Platform.Resources.Json;
 using Vantro.Platform.Resources.Loaders;
 using Vantro.Platform.Resources.Templates;
 using Vantro.Platform.Storage;
+using Vantro.Platform.Text;
 
 namespace Vantro.Platform.Resources;
 
@@ -27,9 +28,14 @@ public sealed partial class ResourceStore
     private readonly Dictionary<AssetKey, object> _cache = [];
     private readonly Dictionary<AssetKey, WeakReference<object>> _released = [];
     private readonly ConditionalWeakTable<object, string> _pathOf = [];
+    private readonly Dictionary<Type, Func<string, object?>> _placeholders = [];
+    private readonly Dictionary<Type, JsonSerializerOptions> _recordOptions = [];
 
     /// <param name="root">The folder resource paths are relative to.</param>
-    /// <param name="registerStandardLoaders">Adds loaders for text, textures, fonts, sprites, materials, audio clips and templates.</param>
+    /// <param name="registerStandardLoaders">
+    /// Adds loaders for text, textures, font faces and font families, sprites (with a placeholder
+    /// for missing ones in fields), materials, audio clips and templates.
+    /// </param>
     public ResourceStore(string root, bool registerStandardLoaders = true)
     {
         Root = Path.GetFullPath(root);
@@ -40,6 +46,8 @@ public sealed partial class ResourceStore
             Register(new TextureLoader());
             Register(new FontFaceLoader());
             Register(new SpriteLoader());
+            Register(new JsonRecordLoader(typeof(Font)));
+            RegisterPlaceholder(SpriteLoader.CreatePlaceholder);
             Register(new MaterialLoader());
             Register(new AudioClipLoader());
             Register(new TemplateLoader());
@@ -63,6 +71,26 @@ public sealed partial class ResourceStore
     /// <summary>JSON options for records read by this store (asset fields resolve through it).</summary>
     public JsonSerializerOptions JsonOptions { get; }
 
+    /// <summary>
+    /// Options for reading a file that holds a <paramref name="recordType"/> record: like
+    /// <see cref="JsonOptions"/>, except that the record itself is read as an object even when its
+    /// type is an asset type that fields elsewhere name by path (font families).
+    /// </summary>
+    public JsonSerializerOptions JsonOptionsFor(Type recordType)
+    {
+        if (!HasRegisteredLoader(recordType))
+        {
+            return JsonOptions;
+        }
+
+        if (!_recordOptions.TryGetValue(recordType, out var options))
+        {
+            _recordOptions[recordType] = options = ResourceJson.CreateOptions(this, recordType);
+        }
+
+        return options;
+    }
+
     /// <summary>Number of assets held in the cache.</summary>
     public int CachedCount => _cache.Count;
 
@@ -74,6 +102,21 @@ public sealed partial class ResourceStore
         _loaders.Add(loader);
         _loaderByType.Clear();
     }
+
+    /// <summary>
+    /// Sets what an asset field of a template or record gets when the asset it names is missing or
+    /// unreadable (a sprite becomes a visible placeholder); direct loads still give null.
+    /// </summary>
+    public void RegisterPlaceholder<T>(Func<string, T?> create)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        _placeholders[typeof(T)] = create;
+    }
+
+    /// <summary>The placeholder for a missing asset of <paramref name="type"/> at <paramref name="path"/>, or null.</summary>
+    public object? PlaceholderFor(string path, Type type) =>
+        _placeholders.TryGetValue(type, out var create) ? create(path) : null;
 
     /// <summary>True when a loader was registered for <paramref name="type"/> or a type derived from it.</summary>
     public bool HasRegisteredLoader(Type type) => FindRegistered(type) is not null;

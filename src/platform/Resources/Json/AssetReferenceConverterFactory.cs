@@ -8,19 +8,24 @@ namespace Vantro.Platform.Resources.Json;
 /// <summary>
 /// Reads and writes fields that hold loadable assets (textures, fonts, audio clips, templates...)
 /// as their resource path: a JSON string "sprites/door" is loaded through the store, null stays
-/// null. A missing asset is reported by the store and leaves the field null. Inside a snapshot of
+/// null. A missing asset is reported by the store and leaves the field null, or holds the store's
+/// placeholder for its type (see <see cref="ResourceStore.RegisterPlaceholder{T}"/>). Inside a snapshot of
 /// a live object, an asset that has no resource path is kept by reference.
 /// </summary>
 internal sealed class AssetReferenceConverterFactory : JsonConverterFactory
 {
     private readonly ResourceStore _store;
+    private readonly Type? _readInline;
 
-    internal AssetReferenceConverterFactory(ResourceStore store)
+    /// <param name="store">Where assets are loaded from.</param>
+    /// <param name="readInline">A record asset type read as a plain object (the record a file itself holds).</param>
+    internal AssetReferenceConverterFactory(ResourceStore store, Type? readInline = null)
     {
         _store = store;
+        _readInline = readInline;
     }
 
-    public override bool CanConvert(Type typeToConvert) => _store.HasRegisteredLoader(typeToConvert);
+    public override bool CanConvert(Type typeToConvert) => typeToConvert != _readInline && _store.HasRegisteredLoader(typeToConvert);
 
     public override JsonConverter? CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
         (JsonConverter?)Activator.CreateInstance(typeof(AssetReferenceConverter<>).MakeGenericType(typeToConvert), _store);
@@ -59,7 +64,12 @@ internal sealed class AssetReferenceConverterFactory : JsonConverterFactory
             }
 
             var path = reader.GetString();
-            return string.IsNullOrEmpty(path) ? null : _store.Load(path, typeToConvert) as T;
+            if (string.IsNullOrEmpty(path))
+            {
+                return null;
+            }
+
+            return (_store.Load(path, typeToConvert) ?? _store.PlaceholderFor(path, typeToConvert)) as T;
         }
 
         public override void Write(Utf8JsonWriter writer, T? value, JsonSerializerOptions options)

@@ -13,7 +13,13 @@ namespace Vantro.Platform.Resources.Json;
 public static class ResourceJson
 {
     /// <summary>Options bound to <paramref name="store"/> for asset references.</summary>
-    public static JsonSerializerOptions CreateOptions(ResourceStore store)
+    public static JsonSerializerOptions CreateOptions(ResourceStore store) => CreateOptions(store, null);
+
+    /// <summary>
+    /// Options bound to <paramref name="store"/>, reading <paramref name="readInline"/> as a plain
+    /// object even when it is itself an asset type (fields of that type elsewhere are paths).
+    /// </summary>
+    internal static JsonSerializerOptions CreateOptions(ResourceStore store, Type? readInline)
     {
         var options = new JsonSerializerOptions
         {
@@ -24,7 +30,7 @@ public static class ResourceJson
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         };
-        options.Converters.Add(new AssetReferenceConverterFactory(store));
+        options.Converters.Add(new AssetReferenceConverterFactory(store, readInline));
         options.Converters.Add(new ObjectReferenceConverterFactory());
         options.Converters.Add(new VectorJsonConverterFactory());
         options.Converters.Add(new ColorJsonConverter());

@@ -52,7 +52,7 @@ public sealed class JsonRecordLoader : IAssetLoader
                 return null;
             }
 
-            var record = JsonSerializer.Deserialize(ref reader, AssetType, source.Store.JsonOptions);
+            var record = JsonSerializer.Deserialize(ref reader, AssetType, source.Store.JsonOptionsFor(AssetType));
             if (record is null)
             {
                 source.ReportError("expected a JSON object holding a " + AssetType.Name);

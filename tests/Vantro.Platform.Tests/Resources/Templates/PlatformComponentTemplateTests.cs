@@ -84,4 +84,32 @@ public sealed class PlatformComponentTemplateTests : IDisposable
         var label = Assert.IsType<RectTransform>(copy.Transform.GetChild(0));
         Assert.Equal(new Vector2(5, 6), label.anchoredPosition);
     }
+
+    [Fact]
+    public void Fields_name_font_families_by_path_and_a_missing_sprite_shows_as_a_placeholder()
+    {
+        byte[] ttf = [0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+        _content.WriteBytes("fonts/ComicNeue-Regular.ttf", ttf)
+            .Write("fonts/ComicNeue.json", """{ "name": "Comic Neue", "regular": "fonts/ComicNeue-Regular" }""")
+            .Write("ui/Label.json", """
+                {
+                  "transform": { "type": "RectTransform" },
+                  "components": [
+                    { "type": "Image", "fields": { "sprite": "sprites/missing" } },
+                    { "type": "Vantro.Platform.Text.UIText", "fields": { "font": "fonts/ComicNeue" } }
+                  ]
+                }
+                """);
+        using var log = new Storage.LogCapture();
+
+        var label = TemplateFactory.Instantiate("ui/Label")!;
+
+        var placeholder = label.GetComponent<Image>()!.sprite!;
+        Assert.Null(placeholder.texture);
+        Assert.Equal(100f, placeholder.rect.width);
+        Assert.Contains(log.Errors, e => e.Contains("sprites/missing", StringComparison.Ordinal));
+        var font = label.GetComponent<Vantro.Platform.Text.UIText>()!.font!;
+        Assert.Equal("Comic Neue", font.name);
+        Assert.Same(font, ResourceStore.Current.Load<Vantro.Platform.Text.Font>("fonts/ComicNeue"));
+    }
 }
