@@ -180,31 +180,35 @@ public sealed partial class SEExpression
 
     /// <summary>
     /// Moves every run of operands joined by multiplication or division into a nested Float expression,
-    /// found from the right end, so that they bind tighter than addition and subtraction.
+    /// so that they bind tighter than addition and subtraction. The runs are disjoint, so they are
+    /// gathered in one pass into a new member list; a run spanning the whole expression stays as it is.
     /// </summary>
     private bool NestProducts()
     {
-        var i = members.Count - 1;
-        while (i >= 0)
+        var nested = new List<SEMember>(members.Count);
+        var i = 0;
+        while (i < members.Count)
         {
-            if (members[i] is SEOperator)
+            var end = i;
+            if (members[i] is not SEOperator)
             {
-                i--;
-                continue;
+                while (end + 2 < members.Count && IsProductOperator(members[end + 1]))
+                    end += 2;
             }
-            var start = i;
-            while (start >= 2 && IsProductOperator(members[start - 1]))
-                start -= 2;
-            if (start < i && !(start == 0 && i == members.Count - 1))
+            if (end > i && !(i == 0 && end == members.Count - 1))
             {
-                var product = new SEExpression(statement, members.GetRange(start, i - start + 1));
+                var product = new SEExpression(statement, members.GetRange(i, end - i + 1));
                 if (!product.Validate(SEExpressionOutput.Float))
                     return false;
-                members.RemoveRange(start, i - start + 1);
-                members.Insert(start, product);
+                nested.Add(product);
             }
-            i = start - 1;
+            else
+            {
+                nested.AddRange(members.GetRange(i, end - i + 1));
+            }
+            i = end + 1;
         }
+        members = nested;
         return true;
     }
 

@@ -58,6 +58,10 @@ public sealed class SPParserLimitsTests : IDisposable
     {
         var longSum = "{" + string.Join(" + ", Enumerable.Repeat("1", 50_000)) + "}";
         Assert.Equal("50000", _fixture.Evaluate(longSum));
+        var longProducts = "{" + string.Join(" + ", Enumerable.Repeat("2 * 3", 30_000)) + "}";
+        Assert.Equal("180000", _fixture.Evaluate(longProducts));
+        var longChain = "{" + string.Join(" && ", Enumerable.Repeat("x > 1", 30_000)) + "}";
+        Assert.Equal("shown", _fixture.Evaluate(longChain + "shown"));
 
         var openQuote = "{\"" + new string('a', 500_000);
         Assert.Equal(openQuote, _fixture.Evaluate(openQuote));
