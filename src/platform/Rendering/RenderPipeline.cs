@@ -124,7 +124,11 @@ public sealed class RenderPipeline
         {
             CollectRenderers(persistentRoots[i].Transform, ref index);
         }
-        _drawOrder.cameraZ = camera.Transform.Position.Z;
+        var cameraZ = camera.Transform.Position.Z;
+        foreach (var renderer in _renderers)
+        {
+            renderer.drawDistance = MathF.Abs(renderer.Transform.Position.Z - cameraZ);
+        }
         _rendererSorter.Sort(_renderers, _drawOrder);
         var worldToScreen = camera.Projection.WorldToScreenMatrix;
         foreach (var renderer in _renderers)
@@ -179,8 +183,6 @@ public sealed class RenderPipeline
 
     private sealed class DrawOrder : IComparer<Renderer>
     {
-        public float cameraZ;
-
         public int Compare(Renderer? x, Renderer? y)
         {
             if (x is null || y is null)
@@ -191,11 +193,9 @@ public sealed class RenderPipeline
             {
                 return x.sortingOrder.CompareTo(y.sortingOrder);
             }
-            var dx = MathF.Abs(x.Transform.Position.Z - cameraZ);
-            var dy = MathF.Abs(y.Transform.Position.Z - cameraZ);
-            if (dx != dy)
+            if (x.drawDistance != y.drawDistance)
             {
-                return dy.CompareTo(dx); // farther first
+                return y.drawDistance.CompareTo(x.drawDistance); // farther first
             }
             return x.drawIndex.CompareTo(y.drawIndex);
         }

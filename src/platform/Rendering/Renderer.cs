@@ -20,6 +20,9 @@ public abstract class Renderer : Behaviour
     /// <summary>Position in the last hierarchy walk (the last tie-breaker of the draw order).</summary>
     internal int drawIndex;
 
+    /// <summary>Distance to the camera along z in the frame being drawn (farther is drawn first).</summary>
+    internal float drawDistance;
+
     /// <summary>
     /// The renderer's own material: on first use a copy of the shared one (or a new one) that only this
     /// renderer uses from then on.
