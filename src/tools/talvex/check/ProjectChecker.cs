@@ -1,3 +1,4 @@
+using Vantro.Talvex.Core.Loading;
 using Vantro.Talvex.Core.Project;
 using Vantro.Talvex.Scripting.Vars;
 
@@ -20,12 +21,22 @@ public static class ProjectChecker
         var files = new ProjectFiles(projectDirectory, report);
         var index = files.ReadJson<ProjectIndex>(IndexFile, missingIsError: true);
         if (index is null) return report;
+        // The checker sees the records as the engine's loader leaves them: nulls replaced by empty values.
+        ProjectFileSanitizer.Sanitize(index);
         var project = new CheckedProject(index);
         IndexChecks.Check(project, report);
         project.Vars = files.ReadJson<TalvexVars>(VarsFile, missingIsError: true);
-        if (project.Vars is not null) TableChecks.CheckVars(project.Vars, report);
+        if (project.Vars is not null)
+        {
+            ProjectFileSanitizer.Sanitize(project.Vars);
+            TableChecks.CheckVars(project.Vars, report);
+        }
         project.Actors = files.ReadJson<TalvexActorsTemp>(ActorsFile, missingIsError: true);
-        if (project.Actors is not null) TableChecks.CheckActors(project.Actors, report);
+        if (project.Actors is not null)
+        {
+            ProjectFileSanitizer.Sanitize(project.Actors);
+            TableChecks.CheckActors(project.Actors, report);
+        }
         ReadDialogues(project, files, report);
         var jumpTargets = GraphChecks.CollectJumpTargets(project);
         foreach (var dialogue in project.Dialogues)
@@ -50,9 +61,8 @@ public static class ProjectChecker
                 var path = folder + "/" + fileName;
                 var dialogue = files.ReadJson<Dialogue>(path, missingIsError: true, entry.name);
                 if (dialogue is null) continue;
-                dialogue.nodes ??= [];
-                dialogue.entryNode ??= new DialogueNode { type = DialogueNodeType.Entry };
-                var title = dialogue.title ?? "";
+                ProjectFileSanitizer.Sanitize(dialogue);
+                var title = dialogue.title;
                 if (!string.Equals(dialogue.guid, entry.guid, StringComparison.Ordinal))
                 {
                     report.Error(path, DiagnosticCode.GuidMismatch,
