@@ -1,7 +1,7 @@
+using NyStringParser;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Flow;
 using Vantro.Talvex.Core.Project;
-using NyStringParser;
 using Vantro.Talvex.Scripting.References;
 using Vantro.Tools.Talvex.Hosting;
 using Vantro.Tools.Talvex.Output;
@@ -16,7 +16,7 @@ namespace Vantro.Tools.Talvex.Commands;
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
-    // A conversation that passes this many content nodes without needing a pick is taken to loop forever.
+    // A conversation that passes this many nodes without reaching a choice is taken to loop forever.
     public const int MaxSteps = 10_000;
 
     private readonly EngineHost _host;
@@ -42,9 +42,9 @@ public sealed class PlaySession : IDisposable
     public bool Play(Dialogue dialogue, string? startNodeGuid)
     {
         var node = dialogue.Start(startNodeGuid);
-        for (var steps = 0; ; steps++)
+        for (var stepsSinceChoice = 0; ; stepsSinceChoice++)
         {
-            if (steps > MaxSteps)
+            if (stepsSinceChoice > MaxSteps)
             {
                 _context.Fail($"the conversation did not end after {MaxSteps} steps; it loops without a choice");
                 return false;
@@ -79,6 +79,7 @@ public sealed class PlaySession : IDisposable
                         return false;
                     }
                     _transcript.Pick(pick);
+                    stepsSinceChoice = 0;
                     node = owner.Next(pick);
                     break;
                 default:
@@ -105,7 +106,9 @@ public sealed class PlaySession : IDisposable
         _transcript.Jump(jump.guid, targetGuid, targetNode, target?.title);
         if (target is null)
         {
-            _context.Fail($"jump node {jump.guid} goes to dialogue \"{targetGuid}\", which cannot be loaded");
+            _context.Fail(targetGuid.Length == 0
+                ? $"jump node {jump.guid} names no dialogue to jump to"
+                : $"jump node {jump.guid} goes to dialogue \"{targetGuid}\", which cannot be loaded");
             return false;
         }
         var blank = string.IsNullOrWhiteSpace(targetNode);
