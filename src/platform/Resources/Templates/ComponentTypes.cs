@@ -15,6 +15,7 @@ public static class ComponentTypes
     private static readonly Dictionary<string, List<Type>> _byShortName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Type> _aliases = new(StringComparer.Ordinal);
     private static readonly HashSet<Assembly> _scanned = [];
+    private static bool _referencesLoaded;
     private static readonly Lock _gate = new();
 
     /// <summary>Adds a component type, optionally under an extra name.</summary>
@@ -98,6 +99,7 @@ public static class ComponentTypes
 
     private static bool ScanNewAssemblies()
     {
+        LoadReferencedAssemblies();
         var any = false;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
@@ -109,6 +111,45 @@ public static class ComponentTypes
         }
 
         return any;
+    }
+
+    // .NET loads an assembly when one of its types is first used, so a game assembly that only
+    // templates mention may not be loaded yet: load what the program references, once.
+    private static void LoadReferencedAssemblies()
+    {
+        if (_referencesLoaded)
+        {
+            return;
+        }
+
+        _referencesLoaded = true;
+        var pending = new Stack<Assembly>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        if (Assembly.GetEntryAssembly() is { } entry)
+        {
+            pending.Push(entry);
+        }
+
+        while (pending.Count > 0)
+        {
+            foreach (var reference in pending.Pop().GetReferencedAssemblies())
+            {
+                if (reference.Name is not { } name || !seen.Add(name) || name.StartsWith("System", StringComparison.Ordinal)
+                    || name.StartsWith("Microsoft", StringComparison.Ordinal) || name == "netstandard" || name == "mscorlib")
+                {
+                    continue;
+                }
+
+                try
+                {
+                    pending.Push(Assembly.Load(reference));
+                }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    // Not deployed with the program: it cannot hold components templates use.
+                }
+            }
+        }
     }
 
     private static void Scan(Assembly assembly)
