@@ -21,6 +21,7 @@ public sealed class TalvexRoutineRunner
     }
 
     private readonly List<Running> _running = [];
+    private readonly List<Running> _pass = [];
 
     /// <summary>Real time in seconds, for timed waits (the installed runtime's clock); without it timed waits end at the next tick.</summary>
     public Func<double>? realTime { get; set; } = () => Runtime.Installed?.Clock.RealTimeSinceStartup ?? 0;
@@ -32,26 +33,24 @@ public sealed class TalvexRoutineRunner
     public TalvexLoadHandle Start(IEnumerator routine)
     {
         var running = new Running(routine, new TalvexLoadHandle(false));
-        if (Advance(running)) _running.Add(running);
+        // A routine that ends, or is stopped, during its first segment is never queued.
+        if (Advance(running) && !running.handle.IsDone) _running.Add(running);
         return running.handle;
     }
 
-    /// <summary>Resumes every routine whose wait is over, once.</summary>
+    /// <summary>Resumes every routine whose wait is over, once. Allocates nothing in a steady frame.</summary>
     public void Tick()
     {
-        // Routines started during this pass wait for the next one.
-        int count = _running.Count;
-        for (int i = 0; i < count && i < _running.Count; i++)
+        if (_running.Count == 0) return;
+        // Routines started during this pass wait for the next one; routines may stop others (or all) meanwhile.
+        _pass.Clear();
+        _pass.AddRange(_running);
+        foreach (var running in _pass)
         {
-            var running = _running[i];
             if (running.handle.IsDone || !IsReady(running)) continue;
-            if (!Advance(running))
-            {
-                _running.RemoveAt(i);
-                i--;
-                count--;
-            }
+            if (!Advance(running) || running.handle.IsDone) _running.Remove(running);
         }
+        _pass.Clear();
     }
 
     /// <summary>Stops one routine; its handle counts as done.</summary>
