@@ -209,6 +209,26 @@ public sealed class PlayTests : IDisposable
     }
 
     [Fact]
+    public void Next_and_previous_jumps_follow_the_project_order()
+    {
+        var toNext = _p.Node(DialogueNodeType.JumpToDialogue, [""], "");
+        toNext.dataStr = DialogueNode.NextDialogueGuid;
+        _p.Dialogue("One", _p.Text("One.", toNext.guid), toNext);
+        var toPrevious = _p.Node(DialogueNodeType.JumpToDialogue, [""], "");
+        toPrevious.dataStr = DialogueNode.PrevDialogueGuid;
+        var two = _p.Dialogue("Two", _p.Text("Two.", toPrevious.guid), toPrevious);
+        _p.Dialogue("Three", _p.Text("Three."));
+        var directory = _p.Write();
+
+        var result = Tool.Run("play", directory, "One", "--json");
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Equal(two.guid, result.Events[1].GetProperty("dialogue").GetString());
+        Assert.StartsWith("line jump line jump line jump line jump", result.EventNames, StringComparison.Ordinal);
+        Assert.Contains("loops without a choice", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_jump_to_a_dialogue_that_does_not_exist_fails()
     {
         var jump = _p.Node(DialogueNodeType.JumpToDialogue, [""], "");

@@ -49,6 +49,15 @@ public class SampleTests
     }
 
     [Fact]
+    public void A_language_the_project_does_not_list_plays_the_default_texts()
+    {
+        var result = Tool.Run("play", Tool.Sample("lighthouse"), "Intro", "--lang", "Klingon", "--pick", "", "--seed", "1", "--json");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.StartsWith("Welcome to the lighthouse, ", Texts(result), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_ferry_plays_in_german_from_its_csv_file()
     {
         var result = Tool.Run("play", Tool.Sample("ferry"), "Crossing", "--lang", "German", "--pick", "1", "--json");
