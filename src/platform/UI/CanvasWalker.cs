@@ -123,7 +123,7 @@ internal sealed class CanvasWalker
                 }
             }
             else if (blocks && graphic.raycastTarget && (!clipped || clip.Contains(_point))
-                     && Matrix3x2.Invert(matrix, out var toLocal) && graphic.Raycast(Vector2.Transform(_point, toLocal)))
+                     && Matrix3x2.Invert(matrix, out var toLocal) && Hits(graphic, Vector2.Transform(_point, toLocal)))
             {
                 _hits!.Add(new RaycastResult(go, graphic, null, _point));
             }
@@ -136,6 +136,19 @@ internal sealed class CanvasWalker
         if (pushed && _mode == Mode.Draw)
         {
             _list!.PopScissor();
+        }
+    }
+
+    private static bool Hits(Graphic graphic, Vector2 localPoint)
+    {
+        try
+        {
+            return graphic.Raycast(localPoint);
+        }
+        catch (Exception exception)
+        {
+            DrawFailures.Report(graphic, exception, "hit-testing " + graphic.GetType().Name);
+            return false;
         }
     }
 
