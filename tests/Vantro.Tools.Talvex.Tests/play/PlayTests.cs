@@ -316,6 +316,24 @@ public sealed class PlayTests : IDisposable
         Assert.Equal("4", second.Events[^1].GetProperty("globals").GetProperty("Coins").GetString());
     }
 
+    [Fact]
+    public void A_run_resumed_from_its_save_goes_on_exactly_as_the_uninterrupted_run()
+    {
+        var (_, _, ask, _, _) = Talk();
+        ask.customId = "ask";
+        var directory = _p.Write();
+        var save = Path.Combine(directory, "resume.sav");
+
+        var whole = Tool.Run("play", directory, "Talk", "--pick", "1,0", "--json");
+        var first = Tool.Run("play", directory, "Talk", "--pick", "1", "--save", save, "--json");
+        var resumed = Tool.Run("play", directory, "Talk/ask", "--pick", "0", "--load", save, "--json");
+
+        Assert.True(whole.ExitCode == 0 && first.ExitCode == 0 && resumed.ExitCode == 0, resumed.ToString());
+        // The uninterrupted run from its second choice on, against the resumed run.
+        var tail = whole.OutputLines.SkipWhile(l => !l.Contains("\"pick\",\"index\":1", StringComparison.Ordinal)).Skip(2);
+        Assert.Equal(tail, resumed.OutputLines);
+    }
+
     [Theory]
     [InlineData("{ not json", "is not a save: line 1, position 3")]
     [InlineData("[1, 2]", "is not a save: it holds no JSON object")]
