@@ -95,8 +95,6 @@ public sealed class AEpisodeData
     /// <summary>Start vignette used inside the authoring tool.</summary>
     public VignetteResource editorStartupVignette = new();
 
-    private static bool _subscribed;
-
     /// <summary>
     /// Loads "-AEpisodeData" into <see cref="I"/> once; when it is missing or malformed, logs
     /// "Episode data asset not found" and stops. Otherwise resets the run-time inventory state and
@@ -117,11 +115,10 @@ public sealed class AEpisodeData
         }
 
         I.ResetAllInventoryItems();
-        if (!_subscribed)
-        {
-            _subscribed = true;
-            Notifier.OnVignetteEvent += OnVignetteEvent;
-        }
+
+        // Once per run: a second subscription would store the name twice.
+        Notifier.OnVignetteEvent -= OnVignetteEvent;
+        Notifier.OnVignetteEvent += OnVignetteEvent;
     }
 
     /// <summary>"Vignettes/" followed by <paramref name="resourceId"/>.</summary>

@@ -1,0 +1,71 @@
+using Vantro.Platform.Hosting;
+using Vantro.Platform.Resources;
+using Vantro.Platform.Storage;
+using Vantro.Qal.Core;
+using Vantro.Qal.Core.Data;
+using Vantro.Qal.Core.Events;
+using Vantro.Qal.Core.Logging;
+
+namespace Vantro.Qal.Tests.TestSupport;
+
+/// <summary>
+/// A headless runtime with a content folder and a persistent directory of its own (both temporary),
+/// and the game's static services back at their first-use state. Content files are written by the
+/// test with <see cref="WriteContent"/>.
+/// </summary>
+internal sealed class GameFixture : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "vantro-qal-" + Guid.NewGuid().ToString("N"));
+
+    public GameFixture()
+    {
+        ContentPath = Path.Combine(_root, "content");
+        PersistentPath = Path.Combine(_root, "persistent");
+        Directory.CreateDirectory(ContentPath);
+        Directory.CreateDirectory(PersistentPath);
+        PersistentDirectory.Override(PersistentPath);
+        ResetStatics();
+        ResourceStore.Current = new ResourceStore(ContentPath);
+    }
+
+    public HeadlessHost Host { get; } = new();
+
+    public string ContentPath { get; }
+
+    public string PersistentPath { get; }
+
+    public void WriteContent(string relativePath, string text)
+    {
+        var path = Path.Combine(ContentPath, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    public string PersistentFile(string name) => Path.Combine(PersistentPath, name);
+
+    public void Dispose()
+    {
+        ResetStatics();
+        ResourceStore.Current = null;
+        PersistentDirectory.Override(null);
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void ResetStatics()
+    {
+        Notifier.ClearAll();
+        Commander.ClearAll();
+        AData.I = null;
+        AEpisodeData.I = null;
+        ALogger.stripHtmlTags = false;
+        ALogger.ResetPrefix();
+        FX.ColorRGB.Reset();
+    }
+}
