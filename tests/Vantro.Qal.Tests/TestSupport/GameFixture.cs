@@ -5,6 +5,9 @@ using Vantro.Qal.Core;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Logging;
+using Vantro.Qal.Core.Save;
+using Vantro.Qal.Interactions;
+using Vantro.Qal.Vignettes;
 
 namespace Vantro.Qal.Tests.TestSupport;
 
@@ -67,5 +70,14 @@ internal sealed class GameFixture : IDisposable
         ALogger.stripHtmlTags = false;
         ALogger.ResetPrefix();
         FX.ColorRGB.Reset();
+        SM.ResetForTests();
+        SMVignette.Reset();
+        SMVignetteObj.Reset();
+        SMConditionSet.Reset();
+        SMInventory.Reset();
+        InventoryItemData.ResetGlobals();
+        Interact.ResetForTests();
+        GameLinks.Reset();
+        Vignette.currVignette = null;
     }
 }
