@@ -161,4 +161,21 @@ public sealed class DialogueStepTests : IDisposable
         Assert.Equal("b", dialogue.Next()!.guid);
         Assert.True(_engine.Log.Output.Has(LogType.Error, "boom"));
     }
+
+    [Fact]
+    public void Verbose_logging_describes_each_step_and_flow_context()
+    {
+        Tallogger.logLevel = LogLevel.Verbose;
+        Tallogger.logFlowIfverbose = true;
+        var dialogue = new DialogueBuilder("Told").Entry("a").Text("a", "Hello").Build();
+        dialogue.Start();
+        dialogue.Next();
+
+        var lines = string.Join("\n", _engine.Log.Output.Lines.Select(l => l.line));
+        Assert.Contains("Dialogue.Start [Told]</color> ► playState: AtNavigationNode", lines);
+        Assert.Contains("DialogueNode.Enter [Told]</color> ► <b>Text</b>, playState: AtTextNode, customId: \"a\", audioClip: \"\", text[0]: \"Hello\"", lines);
+        Assert.Contains("DialogueNode.Exit [Told]</color> ► <b>Text</b>, playState: None, customId: \"a\", audioClip: \"\"", lines);
+        Assert.Contains("Flow.StartDialogue [Told]</color> ► contexts: 1, new context", lines);
+        Assert.Contains("Flow.End [Told]</color> ► contexts: 0, jumpBack: False", lines);
+    }
 }
