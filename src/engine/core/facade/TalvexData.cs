@@ -27,7 +27,7 @@ public sealed class TalvexData
     public static bool initialized { get; private set; }
 
     /// <summary>Reads the settings asset by resource id from the application's resources; null when it is missing or malformed.</summary>
-    internal static Func<string, TalvexData?> AssetLoader { get; set; } = id => ResourceStore.Current.Load<TalvexData>(id);
+    internal static Func<string, TalvexData?> AssetLoader { get; set; } = LoadAsset;
 
     private static readonly Dictionary<string, Actor> _actorsByGuid = new(StringComparer.Ordinal);
 
@@ -85,11 +85,14 @@ public sealed class TalvexData
     /// <summary>Forgets the installed asset so that the next <see cref="Init"/> loads it again.</summary>
     internal static void ResetForTests()
     {
+        AssetLoader = LoadAsset;
         I = null;
         initialized = false;
         isEditorPreviewMode = false;
         _actorsByGuid.Clear();
     }
+
+    private static TalvexData? LoadAsset(string resourceId) => ResourceStore.Current.Load<TalvexData>(resourceId);
 
     /// <summary>Empties the actors and the actor map and drops the global variables.</summary>
     public void Unload()

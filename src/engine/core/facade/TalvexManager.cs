@@ -200,6 +200,7 @@ public sealed class TalvexManager : Component
     /// <summary>Forgets the initialisation so that tests can start the engine again.</summary>
     internal static void ResetForTests()
     {
+        if (component is not null && component.GameObject is { } host) Destroy(host);
         _initStarted = false;
         component = null;
     }

@@ -18,7 +18,6 @@ public sealed class TalvexManagerTests : IDisposable
     {
         TalvexManager.ResetForTests();
         TalvexData.ResetForTests();
-        TalvexData.AssetLoader = id => Vantro.Platform.Resources.ResourceStore.Current.Load<TalvexData>(id);
         FileManager.poolLimit = -1;
     }
 
@@ -66,5 +65,35 @@ public sealed class TalvexManagerTests : IDisposable
         Assert.Same(pooled.nodes[1], TalvexManager.GetNodeByCustomId("t"));
         Assert.NotNull(other);
         Assert.Null(TalvexManager.GetProjectDialogueNames());
+    }
+
+    [Fact]
+    public void The_host_object_advances_the_loader_s_routines_every_frame()
+    {
+        using var log = new LogCapture();
+        var runtime = new Vantro.Platform.Hosting.Runtime(seed: 1);
+        var previous = Vantro.Platform.Hosting.Runtime.Installed;
+        Vantro.Platform.Hosting.Runtime.Install(runtime);
+        try
+        {
+            TalvexData.AssetLoader = _ => new TalvexData();
+            TalvexManager.Init();
+            var handle = FileManager.routines.Start(WaitOneTick());
+            Assert.False(handle.IsDone);
+            runtime.Step(1 / 60.0);
+            runtime.Step(1 / 60.0);
+            Assert.True(handle.IsDone);
+        }
+        finally
+        {
+            TalvexManager.ResetForTests();
+            Vantro.Platform.Hosting.Runtime.Install(previous);
+            runtime.Dispose();
+        }
+    }
+
+    private static System.Collections.IEnumerator WaitOneTick()
+    {
+        yield return null;
     }
 }
