@@ -41,6 +41,19 @@ public sealed class TextLayout
         ArgumentNullException.ThrowIfNull(runs);
         var source = text ?? string.Empty;
         var font = settings.font;
+        if (runs.Count == 0)
+        {
+            // Nothing visible (an empty text, or only tags): no lines, no size.
+            _chars.Clear();
+            _spans.Clear();
+            _lines.Clear();
+            _runs.Clear();
+            FontSize = settings.autoSize ? MathF.Max(settings.minSize, settings.maxSize) : settings.fontSize;
+            Width = 0f;
+            Height = 0f;
+            Overflows = false;
+            return;
+        }
         float size;
         if (settings.autoSize)
         {

@@ -106,4 +106,16 @@ public class TextLayoutTests
         Assert.Equal(24f, layout.GetPreferredHeight(text, runs, settings, 40f), 3);
         Assert.Equal(55f, layout.GetPreferredWidth(text, runs, settings), 3);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    [InlineData("<b></b>")]
+    public void A_text_with_nothing_visible_takes_no_room(string? text)
+    {
+        var layout = Lay(text!, 100f, 100f, autoSize: true);
+        Assert.Empty(layout.Lines);
+        Assert.Equal(0f, layout.Height);
+        Assert.Equal(0f, layout.GetPreferredHeight(text, [], new TextLayoutSettings { fontSize = 10f, lineSpacing = 1f }, 100f));
+    }
 }
