@@ -1,3 +1,4 @@
+using Vantro.Platform.Timing;
 using Vantro.Talvex.Core.Project;
 
 namespace Vantro.Talvex.Core;
@@ -7,22 +8,22 @@ public static class TalvexUtils
 {
     /// <summary>
     /// The engine's one pseudo-random generator, used by random branches, random texts, smart random picks and
-    /// random markup blocks. Created on first use and seeded from the clock unless seeded explicitly.
+    /// random markup blocks. Created on first use with a random seed unless seeded explicitly.
     /// </summary>
     public static class Random
     {
-        private static System.Random? _generator;
+        private static RandomSource? _source;
+
+        /// <summary>The seed the current sequence started from.</summary>
+        public static int seed => source.Seed;
+
+        private static RandomSource source => _source ??= new RandomSource();
 
         /// <summary>A uniformly distributed integer in [minIncluded, maxExcluded); minIncluded when the range is empty.</summary>
-        public static int Range(int minIncluded, int maxExcluded)
-        {
-            if (maxExcluded <= minIncluded) return minIncluded;
-            _generator ??= new System.Random(Environment.TickCount);
-            return _generator.Next(minIncluded, maxExcluded);
-        }
+        public static int Range(int minIncluded, int maxExcluded) => source.Range(minIncluded, maxExcluded);
 
         /// <summary>Restarts the generator with a fixed seed, so that runs repeat exactly (tests, tools).</summary>
-        public static void Seed(int seed) => _generator = new System.Random(seed);
+        public static void Seed(int seed) => source.Reseed(seed);
     }
 
     /// <summary>Whether nodes of this kind may name a speaking actor (Text and Choice).</summary>
