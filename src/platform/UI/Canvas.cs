@@ -94,11 +94,12 @@ public sealed class Canvas : Behaviour
         rt.sizeDelta = Size;
     }
 
-    protected internal override void OnCreate() => _ = RectTransform;
+    protected internal override void OnCreate() => UpdateRootRect();
 
     protected internal override void OnEnable()
     {
         RenderPipeline.Ensure();
+        UpdateRootRect();
         if (!_enabled.Contains(this))
         {
             _enabled.Add(this);

@@ -16,12 +16,14 @@ public class CanvasDrawingTests
     {
         using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
         var canvas = Canvas();
+        Assert.Equal(1920f, canvas.RectTransform.rect.width, 3);
         // 200 × 100 canvas units in the top-right corner, 20 units in from both edges.
         var rt = Rect("corner", canvas.Transform, Vector2.One, Vector2.One, Vector2.One, new Vector2(-20f, -20f), new Vector2(200f, 100f));
         rt.GameObject.AddComponent<Image>();
 
         var quad = Quads(Frame(host)).Single();
 
+        Assert.Equal(1080f, canvas.RectTransform.rect.height, 3); // sized to the screen as soon as it exists
         var k = 720f / 1080f;
         AssertBox(new Rect(1280f - (220f * k), 720f - (120f * k), 200f * k, 100f * k), Box(quad));
         Assert.Equal(new Vector2(1920f, 1080f), canvas.Size);
