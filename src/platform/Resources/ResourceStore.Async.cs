@@ -31,37 +31,7 @@ public sealed partial class ResourceStore
         where T : class
     {
         var request = new ResourceRequest<T>(path ?? string.Empty);
-        if (!TryPrepare(path!, typeof(T), out var key, out var loader, out var cached))
-        {
-            request.Complete(null);
-            return request;
-        }
-
-        if (cached is not null)
-        {
-            request.Complete(cached);
-            return request;
-        }
-
-        if (_pending.TryGetValue(key, out var pending))
-        {
-            pending.Requests.Add(request);
-            return request;
-        }
-
-        var file = FindFile(key.Path, loader!);
-        if (file is null)
-        {
-            ReportMissing(key.Path, typeof(T), loader!);
-            request.Complete(null);
-            return request;
-        }
-
-        pending = new PendingLoad(key, loader!, file);
-        pending.Requests.Add(request);
-        _pending[key] = pending;
-        _queue.Add(pending);
-        EnsurePumped();
+        Start(request, path!, typeof(T));
         return request;
     }
 
@@ -72,14 +42,115 @@ public sealed partial class ResourceStore
         for (var i = 0; i < _queue.Count && budget > 0;)
         {
             var pending = _queue[i];
-            budget -= ReadChunk(pending, budget);
-            if (pending.IsRead || pending.Failed)
+            if (!pending.IsRead && !pending.Failed)
+            {
+                budget -= ReadChunk(pending, budget);
+            }
+
+            if (pending.IsRead && !pending.Failed && !pending.DependenciesStarted)
+            {
+                StartDependencies(pending);
+            }
+
+            if (pending.Failed || (pending.IsRead && pending.DependenciesDone))
             {
                 Finish(pending);
                 continue;
             }
 
+            UpdateProgress(pending);
             i++;
+        }
+    }
+
+    private void Start(ResourceRequest request, string path, Type type)
+    {
+        if (!TryPrepare(path, type, out var key, out var loader, out var cached))
+        {
+            request.Complete(null);
+            return;
+        }
+
+        if (cached is not null)
+        {
+            request.Complete(cached);
+            return;
+        }
+
+        if (_pending.TryGetValue(key, out var pending))
+        {
+            pending.Requests.Add(request);
+            return;
+        }
+
+        var file = FindFile(key.Path, loader!);
+        if (file is null)
+        {
+            ReportMissing(key.Path, type, loader!);
+            request.Complete(null);
+            return;
+        }
+
+        pending = new PendingLoad(key, loader!, file);
+        pending.Requests.Add(request);
+        _pending[key] = pending;
+        _queue.Add(pending);
+        EnsurePumped();
+    }
+
+    // Assets that themselves have dependencies (templates inside templates) are not waited for:
+    // they load when the asset is decoded, which also rules out waiting in a circle.
+    private void StartDependencies(PendingLoad pending)
+    {
+        pending.DependenciesStarted = true;
+        if (pending.Loader is not IAssetDependencies finder)
+        {
+            return;
+        }
+
+        IEnumerable<(string Path, Type Type)> found;
+        try
+        {
+            found = finder.FindDependencies(new AssetSource(this, pending.Key.Path, pending.File, pending.Buffer!)).ToList();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return; // decoding will report what is wrong with the file
+        }
+
+        foreach (var (path, type) in found)
+        {
+            if (LoaderFor(type) is null or IAssetDependencies)
+            {
+                continue;
+            }
+
+            var request = new ResourceRequest(path);
+            Start(request, path, type);
+            if (!request.IsDone)
+            {
+                pending.Dependencies.Add(request);
+            }
+        }
+    }
+
+    private static void UpdateProgress(PendingLoad pending)
+    {
+        var own = pending.Buffer is null or { Length: 0 } ? 0f : (float)pending.Read / pending.Buffer.Length;
+        float progress;
+        if (pending.Loader is IAssetDependencies)
+        {
+            var dependencies = pending.Dependencies.Count == 0 ? (pending.DependenciesStarted ? 1f : 0f) : pending.Dependencies.Average(d => d.Progress);
+            progress = ReadShare * ((0.3f * own) + (0.7f * dependencies));
+        }
+        else
+        {
+            progress = ReadShare * own;
+        }
+
+        foreach (var request in pending.Requests)
+        {
+            request.Progress = progress;
         }
     }
 
@@ -147,12 +218,6 @@ public sealed partial class ResourceStore
             }
 
             pending.Read += read;
-            var progress = buffer.Length == 0 ? ReadShare : ReadShare * pending.Read / buffer.Length;
-            foreach (var request in pending.Requests)
-            {
-                request.Progress = progress;
-            }
-
             return Math.Max(read, 1);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -187,6 +252,13 @@ public sealed partial class ResourceStore
         public int Read { get; set; }
 
         public bool Failed { get; set; }
+
+        public bool DependenciesStarted { get; set; }
+
+        /// <summary>Loads of the assets this one refers to that were still running when started.</summary>
+        public List<ResourceRequest> Dependencies { get; } = [];
+
+        public bool DependenciesDone => DependenciesStarted && Dependencies.TrueForAll(d => d.IsDone);
 
         public bool IsRead => Buffer is not null && Read == Buffer.Length;
 

@@ -228,6 +228,32 @@ public sealed class TemplateLoadingTests : IDisposable
     }
 
     [Fact]
+    public void An_async_template_load_reads_the_assets_it_names_first_across_frames()
+    {
+        _content.WriteBytes("sprites/a.png", ContentFixture.PngHeader(1, 1)).WriteBytes("sprites/b.png", ContentFixture.PngHeader(2, 2));
+        _content.Write("Vignettes/Pier.json", """
+            {
+              "components": [ { "type": "Image", "fields": { "sprite": "sprites/a" } } ],
+              "children": [ { "components": [ { "type": "Image", "fields": { "sprite": "sprites/b" } } ] } ]
+            }
+            """);
+
+        var request = _store.LoadAsync<Template>("Vignettes/Pier");
+        _store.Update();
+
+        // First update: the template is read and its sprites loaded; the template itself waits.
+        Assert.False(request.IsDone);
+        Assert.InRange(request.Progress, 0.01f, 0.99f);
+        Assert.Equal(2, _store.CachedCount);
+
+        _store.Update();
+
+        Assert.True(request.IsDone);
+        var pier = TemplateFactory.Instantiate(request.Asset!)!;
+        Assert.Same(_store.Load<Vantro.Platform.Rendering.Sprite>("sprites/a"), pier.GetComponent<Vantro.Platform.UI.Image>()!.sprite);
+    }
+
+    [Fact]
     public void Scenes_load_from_scene_templates()
     {
         _content.Write("scenes/MainMenu.json", """[ { "name": "Title" }, { "name": "Menu" } ]""");
