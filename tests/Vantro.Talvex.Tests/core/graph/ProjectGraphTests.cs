@@ -92,6 +92,7 @@ public sealed class ProjectGraphTests : IDisposable
     {
         var reference = new DialogueReference { mode = ReferenceMode.ByName, name = "B/middle", projectPath = _project.Directory };
         Assert.True(reference.IsProjectLoaded());
+        Assert.Null(reference.LoadProject(Vantro.Talvex.Core.Localization.SystemLanguage.German));
         Assert.Null(reference.GetNode());
         Assert.True(reference.LoadDialogue(out var loaded)!.IsDone);
         Assert.True(reference.isLoaded);
