@@ -90,6 +90,7 @@ public class CheckTests
         { "unknown variable in a block header", 1, "error TVX202: text 0: block header {Gold} uses \"Gold\", which vars.txt does not declare" },
         { "unknown variable deep in a block", 1, "error TVX202: text 0: statement {=Gold} uses \"Gold\"" },
         { "invalid block header", 1, "error TVX201: text 0: markup block [$v!a|b] has an invalid header" },
+        { "local read but never set", 0, "warning TVX204: dialogue-local variable \"$mod\" is read but no text of this dialogue sets it" },
         { "variable named like a literal", 1, "vars.txt: error TVX007: variable id \"trueLove\" begins with a bool literal" },
         { "unreachable node", 0, "Main/Intro.txt: warning TVX106: no path from the entry (or from a jump into this dialogue) reaches this node (dialogue Intro, node " },
         { "missing translation file", 0, "warning TVX301: the Italian localization file is missing: the dialogue plays in the default language (dialogue Outro)" },
@@ -139,6 +140,10 @@ public class CheckTests
             case "unknown variable in a block header": f.Hello.texts[0] = "[{Gold}?poor|rich]"; break;
             case "unknown variable deep in a block": f.Hello.texts[0] = "[a|[b|{=Gold}]]"; break;
             case "invalid block header": f.Hello.texts[0] = "[$v!a|b]"; break;
+            case "local read but never set":
+                f.Hello.texts[0] = "{$mood = 1}[$mood?a|b] [$mod?c|d] {=$mood2}";
+                f.Bye.texts[0] = "[$mood2=x|y]";
+                break;
             case "variable named like a literal": p.Var("trueLove", DialogueVarType.Bool, true); break;
             case "unreachable node": f.Intro.nodes.Add(p.Text("Nobody sees me.")); break;
             case "missing translation file": p.Write(); File.Delete(Path.Combine(p.Directory, f.Po(f.Outro))); return;

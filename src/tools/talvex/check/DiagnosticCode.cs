@@ -27,6 +27,7 @@ public static class DiagnosticCode
     public const string InvalidStatement = "TVX201";
     public const string UnknownVariable = "TVX202";
     public const string UnclosedMarkup = "TVX203";
+    public const string UnsetLocalVariable = "TVX204";
 
     // Localization
     public const string MissingTranslation = "TVX301";

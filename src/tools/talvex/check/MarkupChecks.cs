@@ -13,7 +13,7 @@ namespace Vantro.Tools.Talvex.Check;
 /// </summary>
 public static class MarkupChecks
 {
-    public static void Check(TalvexVars globals, CheckedDialogue dialogue, DialogueNode node, CheckReport report)
+    public static void Check(TalvexVars globals, CheckedDialogue dialogue, DialogueNode node, LocalVariableUse locals, CheckReport report)
     {
         for (var i = 0; i < node.texts.Count; i++)
         {
@@ -30,6 +30,7 @@ public static class MarkupChecks
                 continue;
             }
             CheckElements(globals, dialogue, node, what, parsed, report);
+            locals.AddText(parsed, node);
         }
     }
 

@@ -15,26 +15,34 @@ public static class TextChecks
     public static void Check(CheckedProject project, CheckedDialogue dialogue, CheckReport report)
     {
         var globals = project.Vars ?? new TalvexVars();
+        var locals = new LocalVariableUse();
         foreach (var node in dialogue.Dialogue.nodes)
         {
             if (node?.type is DialogueNodeType.Text or DialogueNodeType.Item or DialogueNodeType.Note or DialogueNodeType.Choice)
             {
-                MarkupChecks.Check(globals, dialogue, node, report);
+                MarkupChecks.Check(globals, dialogue, node, locals, report);
                 continue;
             }
             if (node?.type is not (DialogueNodeType.Condition or DialogueNodeType.MultiCondition)) continue;
             for (var i = 0; i < node.texts.Count; i++)
             {
-                CheckCondition(globals, dialogue, node, i, report);
+                CheckCondition(globals, dialogue, node, i, locals, report);
             }
+        }
+        foreach (var (id, node) in locals.ReadButNeverSet)
+        {
+            report.Warning(dialogue.File, DiagnosticCode.UnsetLocalVariable,
+                $"dialogue-local variable \"{id}\" is read but no text of this dialogue sets it; it reads as empty, 0 or false",
+                dialogue.Title, node.guid);
         }
     }
 
-    private static void CheckCondition(TalvexVars globals, CheckedDialogue dialogue, DialogueNode node, int index, CheckReport report)
+    private static void CheckCondition(TalvexVars globals, CheckedDialogue dialogue, DialogueNode node, int index, LocalVariableUse locals, CheckReport report)
     {
         var text = node.texts[index] ?? "";
         var statement = new SEStatement(text, 0);
         statement.Parse(node, globals, new TalvexLocalVars(), asCondition: true);
+        locals.AddStatement(statement, node);
         if (statement.type == SEStatementType.Condition) return;
         if (statement.type == SEStatementType.Invalid)
         {

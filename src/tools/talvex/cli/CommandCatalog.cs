@@ -127,9 +127,10 @@ public static class CommandCatalog
         connections to nodes that do not exist, jumps to dialogues or nodes that do not exist, actors
         that do not exist, statements that are invalid or use undeclared variables, markup blocks and
         statements that do not close.
-        Warnings: nodes that cannot be reached from the dialogue's entry (nor from a jump), missing
-        localization files, localization entries for nodes the dialogue does not have, and nodes given
-        more or fewer translated texts than they have.
+        Warnings: dialogue-local variables read but set by no text of their dialogue, nodes that cannot
+        be reached from the dialogue's entry (nor from a jump), missing localization files, localization
+        entries for nodes the dialogue does not have, and nodes given more or fewer translated texts
+        than they have.
 
         Exit codes: 0 no errors (warnings alone give 0); 1 errors found or the project cannot be read;
         2 wrong usage.
