@@ -10,8 +10,9 @@ using Vantro.Talvex.Scripting.Vars;
 namespace Vantro.Bench.Talvex;
 
 /// <summary>
-/// The scripting hot paths, against a table of 100 global variables: parsing and evaluating one
-/// typical node condition, and expanding one node text that holds two statements and a markup block.
+/// The scripting hot paths, against a table of 100 or 1,000 global variables (the referenced ones
+/// declared last, so look-ups scan the whole table): parsing and evaluating one typical node
+/// condition, and expanding one node text that holds two statements and a markup block.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -24,17 +25,20 @@ public class ScriptingBenchmark
     private readonly TalvexLocalVars _locals = new();
     private readonly DialogueNode _node = new() { guid = "node" };
 
+    [Params(100, 1000)]
+    public int Variables { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         Tallogger.enabled = false;
         _vars = new TalvexVars();
-        for (var i = 0; i < 98; i++)
+        for (var i = 0; i < Variables - 2; i++)
         {
             _vars.globalVars.Add(new DialogueVar { type = DialogueVarType.Bool, id = "Flag" + i, index = i });
             _vars.boolVals.Add(false);
         }
-        _vars.globalVars.Add(new DialogueVar { type = DialogueVarType.Bool, id = "GotFieno", index = 98 });
+        _vars.globalVars.Add(new DialogueVar { type = DialogueVarType.Bool, id = "GotFieno", index = Variables - 2 });
         _vars.boolVals.Add(true);
         _vars.globalVars.Add(new DialogueVar { type = DialogueVarType.Int, id = "NicoleCount", index = 0 });
         _vars.intVals.Add(3);

@@ -149,7 +149,10 @@ public sealed partial class SEExpression
         var comparesEquality = op.operType is SEOperatorType.Equal or SEOperatorType.Unequal;
         if (!comparesEquality && (IsBoolOrString(left.output.type) || IsBoolOrString(right.output.type)))
             return false;
-        members = [left, op, right];
+        members.Clear();
+        members.Add(left);
+        members.Add(op);
+        members.Add(right);
         return true;
     }
 

@@ -56,9 +56,8 @@ public sealed partial class SEStatement
             MarkInvalid();
             return;
         }
-        var expression = new SEExpression(this, [.. members]);
-        members.Clear();
-        members.Add(expression);
+        var expression = new SEExpression(this, members);
+        members = [expression];
         var required = isAssignment && !definition!.isLocal ? SEMember.OutputOf(definition.varType) : SEExpressionOutput.Unset;
         var valid = expression.Validate(required);
         if (isAssignment)

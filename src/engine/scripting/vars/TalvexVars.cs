@@ -34,6 +34,13 @@ public sealed partial class TalvexVars
     /// <summary>False until the first <see cref="Init"/>; <see cref="Unload"/> leaves it set.</summary>
     private static bool _initialized;
 
+    // Positions of the first declaration of every id and guid, built by Init so that statement parsing
+    // finds declarations without scanning; used only while the list is the one that was indexed.
+    private readonly Dictionary<string, int> _idToPosition = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _guidToPosition = new(StringComparer.Ordinal);
+    private List<DialogueVar>? _indexedList;
+    private int _indexedCount = -1;
+
     /// <summary>The table whose values are live (the last one initialised), until it is unloaded.</summary>
     private static TalvexVars? _current;
 
@@ -72,6 +79,7 @@ public sealed partial class TalvexVars
             if (!declaration.isGetter)
                 StoreDefault(declaration);
         }
+        BuildIndex();
     }
 
     /// <summary>Empties the live values (project unload). Reads afterwards warn that the id is unknown.</summary>
@@ -105,36 +113,23 @@ public sealed partial class TalvexVars
     private static TalvexVars? EngineTable => TalvexData.I is { } data ? data.vars : _current;
 
     /// <summary>First declaration of this table with the guid; none at once for a blank guid.</summary>
-    public DialogueVar? GetGlobalVarByGuid(string guid)
-    {
-        if (string.IsNullOrWhiteSpace(guid) || globalVars == null)
-            return null;
-        foreach (var declaration in globalVars)
-        {
-            if (declaration != null && string.Equals(declaration.guid, guid, StringComparison.Ordinal))
-                return declaration;
-        }
-        return null;
-    }
+    public DialogueVar? GetGlobalVarByGuid(string guid) => guid == null ? null : FindByGuid(guid.AsSpan());
 
     /// <summary>First declaration of this table with the id, or none.</summary>
-    public DialogueVar? GetGlobalVarById(string varId)
-    {
-        if (varId == null || globalVars == null)
-            return null;
-        foreach (var declaration in globalVars)
-        {
-            if (declaration != null && string.Equals(declaration.id, varId, StringComparison.Ordinal))
-                return declaration;
-        }
-        return null;
-    }
+    public DialogueVar? GetGlobalVarById(string varId) => varId == null ? null : FindById(varId.AsSpan());
 
     /// <summary>First declaration whose id equals the text, without allocating (statement parsing).</summary>
     internal DialogueVar? FindById(ReadOnlySpan<char> varId)
     {
         if (globalVars == null)
             return null;
+        if (IsIndexed())
+        {
+            if (!_idToPosition.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(varId, out var position))
+                return null;
+            if (globalVars[position]?.id is { } indexedId && varId.SequenceEqual(indexedId))
+                return globalVars[position];
+        }
         foreach (var declaration in globalVars)
         {
             if (declaration?.id != null && varId.SequenceEqual(declaration.id))
@@ -148,6 +143,13 @@ public sealed partial class TalvexVars
     {
         if (globalVars == null || guid.IsWhiteSpace())
             return null;
+        if (IsIndexed())
+        {
+            if (!_guidToPosition.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(guid, out var position))
+                return null;
+            if (globalVars[position]?.guid is { } indexedGuid && guid.SequenceEqual(indexedGuid))
+                return globalVars[position];
+        }
         foreach (var declaration in globalVars)
         {
             if (declaration?.guid != null && guid.SequenceEqual(declaration.guid))
@@ -155,6 +157,23 @@ public sealed partial class TalvexVars
         }
         return null;
     }
+
+    private void BuildIndex()
+    {
+        _idToPosition.Clear();
+        _guidToPosition.Clear();
+        for (var i = 0; i < globalVars.Count; i++)
+        {
+            _idToPosition.TryAdd(globalVars[i].id, i);
+            if (globalVars[i].guid != null)
+                _guidToPosition.TryAdd(globalVars[i].guid, i);
+        }
+        _indexedList = globalVars;
+        _indexedCount = globalVars.Count;
+    }
+
+    /// <summary>Whether the index still describes <see cref="globalVars"/> (same list, same length).</summary>
+    private bool IsIndexed() => ReferenceEquals(_indexedList, globalVars) && _indexedCount == globalVars.Count;
 
     private void StoreDefault(DialogueVar declaration)
     {

@@ -157,7 +157,14 @@ public sealed class TalvexVarsTests : IDisposable
         Assert.Equal(DialogueVarType.Unset, TalvexVars.GetType("Nope"));
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", new DialogueVar().guid);
 
-        TalvexData.I!.Unload();
+        // Declarations changed after loading are still found as they are now.
+        table.globalVars[1] = new DialogueVar { id = "Swapped", type = DialogueVarType.Int };
         Assert.Null(TalvexVars.ByGuid(name.guid));
+        var added = VarsFixture.Add(table, DialogueVarType.Int, "Added", 0);
+        Assert.Same(added, TalvexVars.ById("Added"));
+        Assert.Same(table.globalVars[1], TalvexVars.ById("Swapped"));
+
+        TalvexData.I!.Unload();
+        Assert.Null(TalvexVars.ById("Count"));
     }
 }
