@@ -32,7 +32,8 @@ public class ShowcaseTests(DesktopSession session)
         session.Step(10, _ => pointer.ApplyNextFrame());
         var pressed = session.Capture("showcase-pressed");
         pointer.Release();
-        session.Step(10, _ => pointer.ApplyNextFrame());
+        session.Step(60, _ => pointer.ApplyNextFrame());
+        session.Capture("showcase-after-tap");
 
         var faceX = (int)_buttonCentre.X - 100;
         var faceY = H - (int)_buttonCentre.Y;
