@@ -146,7 +146,8 @@ public static partial class FileManager
         if (languageLocation is null) return;
         var format = currProjectLocalizationFormat;
         string? fileName = LocalizationManager.GetLocaleDialogueFilename(format, dialogue);
-        string? path = fileName is not null && IsPlainName(fileName) ? languageLocation + fileName : null;
+        if (fileName is null) return;
+        string? path = IsPlainName(fileName) ? languageLocation + fileName : null;
         if (path is null || !Vantro.Platform.Storage.SafePath.IsInside(projectLocation!, path))
         {
             Tallogger.IntLogWarning("Load Dialogue", $"The localization file name of \"{dialogue.title}\" would leave the project directory: default texts are kept");

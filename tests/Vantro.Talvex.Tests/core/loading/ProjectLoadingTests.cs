@@ -191,6 +191,18 @@ public sealed class ProjectLoadingTests : IDisposable
     }
 
     [Fact]
+    public void An_unknown_localization_format_keeps_the_default_texts_with_an_error()
+    {
+        _project.Index.localizationFormat = (LocalizationFormat)7;
+        _project.Write();
+        FileManager.LoadProject(_project.Directory, lang: "German");
+        FileManager.LoadDialogue(_project.Dialogues[0].dialogue.guid, out var loaded);
+        Assert.Equal("Hello", loaded!.nodes[0].texts[0]);
+        Assert.Equal("Locale format not found (7)", _log.Output.OfType(LogType.Error).Single()[^27..]);
+        Assert.Empty(_log.Output.OfType(LogType.Warning));
+    }
+
+    [Fact]
     public void A_missing_localization_file_keeps_the_default_texts()
     {
         _project.Write();
