@@ -223,6 +223,22 @@ public class CheckTests
     }
 
     [Fact]
+    public void A_csv_file_written_as_utf8_without_a_mark_is_reported_once()
+    {
+        using var fixture = new Base();
+        var p = fixture.Project;
+        p.Index.localizationFormat = LocalizationFormat.CSV;
+        p.Write();
+        p.WriteFile($"Italian/Intro - {fixture.Intro.guid}.csv", $"{fixture.Hello.guid}\tCiao.");
+        p.WriteFile($"Italian/Outro - {fixture.Outro.guid}.csv", $"{fixture.Outro.nodes[0].guid}\tFine.", Encoding.Unicode);
+
+        var result = Tool.Run("check", p.Directory);
+
+        var line = Assert.Single(result.OutputLines);
+        Assert.StartsWith($"Italian/Intro - {fixture.Intro.guid}.csv: warning TVX305: the CSV file is not UTF-16", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_project_directory_fails_with_a_clear_message()
     {
         var result = Tool.Run("check", "/no/such/project");

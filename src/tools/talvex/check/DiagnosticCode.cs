@@ -34,4 +34,5 @@ public static class DiagnosticCode
     public const string StaleTranslation = "TVX302";
     public const string TextCountMismatch = "TVX303";
     public const string OrphanLocalizationFile = "TVX304";
+    public const string WrongEncoding = "TVX305";
 }

@@ -55,6 +55,12 @@ public static class LocalizationChecks
                         $"the {language} localization file is missing: the dialogue plays in the default language", dialogue.Title);
                     continue;
                 }
+                if (index.localizationFormat == LocalizationFormat.CSV && !LooksLikeUtf16(files.FullPath(path)))
+                {
+                    report.Warning(path, DiagnosticCode.WrongEncoding,
+                        "the CSV file is not UTF-16 little-endian text (nor marked as UTF-8): the engine cannot read its translations", dialogue.Title);
+                    continue;
+                }
                 var entries = index.localizationFormat == LocalizationFormat.CSV ? LocalizationFileReader.ReadCsv(text) : LocalizationFileReader.ReadPo(text);
                 CompareEntries(dialogue, localizable, entries, path, language, report);
             }
@@ -66,6 +72,17 @@ public static class LocalizationChecks
                     "the file belongs to no dialogue of the project (its title or guid changed, or the dialogue was removed); it is never read");
             }
         }
+    }
+
+    // A byte-order mark decides how the file is read; without one, UTF-16 text of a table is mostly ASCII,
+    // so about every second byte is zero.
+    private static bool LooksLikeUtf16(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        if (bytes.Length < 2) return true;
+        if (bytes[0] == 0xFF && bytes[1] == 0xFE || bytes[0] == 0xFE && bytes[1] == 0xFF) return true;
+        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) return true;
+        return bytes.Count(b => b == 0) * 4 >= bytes.Length;
     }
 
     // Nodes whose texts the localization replaces: text content nodes that are marked localized.
