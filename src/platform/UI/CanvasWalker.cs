@@ -49,7 +49,7 @@ internal sealed class CanvasWalker
 
     private void Begin(Canvas canvas) => _canvasWorldToScreen = canvas.Transform.WorldToLocal * canvas.CanvasToScreen;
 
-    private static void LayoutVisit(Transform transform)
+    internal static void LayoutVisit(Transform transform)
     {
         var go = transform.GameObject;
         if (!go.ActiveSelf)

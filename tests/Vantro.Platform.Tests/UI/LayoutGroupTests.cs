@@ -116,8 +116,11 @@ public class LayoutGroupTests
             text.text = "aaaa bbbb cccc dddd"; // 190 px on one line: wraps to two lines in 150
         }
 
-        host.Step();
-
+        LayoutRebuilder.ForceRebuildLayoutImmediate(column);
         Assert.Equal(48f + 10f + 48f, column.rect.height, 3);
+
+        column.GetChild(1).GameObject.SetActive(false);
+        host.Step();
+        Assert.Equal(48f, column.rect.height, 3);
     }
 }
