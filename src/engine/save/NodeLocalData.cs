@@ -18,9 +18,6 @@ public static class NodeLocalData
     private static readonly Dictionary<string, Dictionary<string, List<TextSelectedState>>> _dialogueGuidToNodeGuidToTextsSelectedStates =
         new(StringComparer.Ordinal);
 
-    /// <summary>Source of uniform integers in [min, max); the engine's shared random source.</summary>
-    internal static Func<int, int, int> RandomRange { get; set; } = TalvexUtils.Random.Range;
-
     /// <summary>The node's visit count; 0 when none is stored.</summary>
     public static int GetCount(string dialogueGuid, string nodeGuid)
     {
@@ -116,7 +113,7 @@ public static class NodeLocalData
     public static int GetSetSmartRandomTextIndex(string dialogueGuid, string nodeGuid, int totElements, bool set = false)
     {
         if (totElements < 2) return 0;
-        var r = RandomRange(0, totElements);
+        var r = TalvexUtils.Random.Range(0, totElements);
         var pick = r;
         var list = GetList(dialogueGuid, nodeGuid);
         if (list is not null)
@@ -129,13 +126,13 @@ public static class NodeLocalData
                 ResetAllSelectedStatesForNode(dialogueGuid, nodeGuid);
                 if (r == last)
                 {
-                    do pick = RandomRange(0, totElements);
+                    do pick = TalvexUtils.Random.Range(0, totElements);
                     while (pick == r);
                 }
             }
             else
             {
-                while (GetSelectedState(dialogueGuid, nodeGuid, pick)) pick = RandomRange(0, totElements);
+                while (GetSelectedState(dialogueGuid, nodeGuid, pick)) pick = TalvexUtils.Random.Range(0, totElements);
             }
         }
         if (set) SetSelectedState(dialogueGuid, nodeGuid, pick, true);

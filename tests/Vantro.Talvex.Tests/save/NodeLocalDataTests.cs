@@ -12,7 +12,6 @@ public sealed class NodeLocalDataTests : IDisposable
     public void Dispose()
     {
         NodeLocalData.ClearAll();
-        NodeLocalData.RandomRange = Vantro.Talvex.Core.TalvexUtils.Random.Range;
     }
 
     [Fact]
@@ -79,8 +78,7 @@ public sealed class NodeLocalDataTests : IDisposable
     [InlineData(5, 11)]
     public void Smart_picks_use_every_variant_per_cycle_and_never_repeat_across_cycles(int variants, int seed)
     {
-        var random = new Random(seed);
-        NodeLocalData.RandomRange = random.Next;
+        Vantro.Talvex.Core.TalvexUtils.Random.Seed(seed);
         var picks = new List<int>();
         for (var i = 0; i < variants * 6; i++) picks.Add(NodeLocalData.GetSetSmartRandomTextIndex(D, N, variants, set: true));
 
