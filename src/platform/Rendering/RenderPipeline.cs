@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantro.Platform.Backends;
 using Vantro.Platform.Hosting;
 using Vantro.Platform.Objects;
@@ -117,12 +118,12 @@ public sealed class RenderPipeline
         var sceneRoots = world.SceneRoots;
         for (var i = 0; i < sceneRoots.Count; i++)
         {
-            CollectRenderers(sceneRoots[i].Transform, ref index);
+            CollectRenderers(sceneRoots[i].Transform, Matrix3x2.Identity, ref index);
         }
         var persistentRoots = world.PersistentRoots;
         for (var i = 0; i < persistentRoots.Count; i++)
         {
-            CollectRenderers(persistentRoots[i].Transform, ref index);
+            CollectRenderers(persistentRoots[i].Transform, Matrix3x2.Identity, ref index);
         }
         var cameraZ = camera.Transform.Position.Z;
         foreach (var renderer in _renderers)
@@ -145,25 +146,28 @@ public sealed class RenderPipeline
         _renderers.Clear();
     }
 
-    private void CollectRenderers(Transform transform, ref int index)
+    /// <summary>Collects active renderers in hierarchy order, chaining local matrices down the walk.</summary>
+    private void CollectRenderers(Transform transform, in Matrix3x2 parentToWorld, ref int index)
     {
         var go = transform.GameObject;
         if (!go.ActiveSelf)
         {
             return;
         }
+        var localToWorld = transform.LocalMatrix * parentToWorld;
         for (var i = 0; i < go.ComponentCount; i++)
         {
             if (go.GetComponentAt(i) is Renderer renderer && renderer.IsActiveAndEnabled)
             {
                 renderer.drawIndex = index++;
+                renderer.drawMatrix = localToWorld;
                 _renderers.Add(renderer);
             }
         }
         var children = transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            CollectRenderers(children[i], ref index);
+            CollectRenderers(children[i], localToWorld, ref index);
         }
     }
 

@@ -20,6 +20,9 @@ public abstract class Renderer : Behaviour
     /// <summary>Position in the last hierarchy walk (the last tie-breaker of the draw order).</summary>
     internal int drawIndex;
 
+    /// <summary>Local-to-world matrix of the frame being drawn (taken during the walk that collects renderers).</summary>
+    internal Matrix3x2 drawMatrix = Matrix3x2.Identity;
+
     /// <summary>Distance to the camera along z in the frame being drawn (farther is drawn first).</summary>
     internal float drawDistance;
 

@@ -77,7 +77,7 @@ public class SpriteRenderer : Renderer
             SpriteGeometry.AddSimple(_quads, rect, uv);
         }
         var flip = Matrix3x2.CreateScale(flipX ? -1f : 1f, flipY ? -1f : 1f);
-        var matrix = flip * Transform.LocalToWorld * worldToScreen;
+        var matrix = flip * drawMatrix * worldToScreen;
         var texture = sprite.texture;
         var drawColor = texture is null ? Color.Magenta.WithAlpha(color.a) : color;
         DrawQuads.Emit(list, _quads, matrix, texture, drawColor, AddedTint);

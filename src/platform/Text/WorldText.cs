@@ -93,7 +93,7 @@ public sealed class WorldText : Renderer, ITextWidget
             return;
         }
         var layout = _cache.Layout(text, fontStyle, richText, Settings());
-        var matrix = Transform.LocalToWorld * worldToScreen;
+        var matrix = drawMatrix * worldToScreen;
         TextRunEmitter.Emit(list, layout, text, LocalRect, 1f / PixelsPerUnit, matrix, color, solid: false, Vector2.Zero);
     }
 

@@ -18,7 +18,7 @@ internal sealed class CanvasWalker
     private DrawList? _list;
     private List<RaycastResult>? _hits;
     private Vector2 _point;
-    private Matrix3x2 _canvasWorldToScreen;
+    private Matrix3x2 _canvasToScreen;
 
     /// <summary>Sizes the canvas to the screen and runs fitters and layout groups top-down.</summary>
     public static void Layout(Canvas canvas)
@@ -32,7 +32,7 @@ internal sealed class CanvasWalker
         _mode = Mode.Draw;
         _list = list;
         Begin(canvas);
-        Visit(canvas.Transform, 1f, true, false, default);
+        Visit(canvas.Transform, null, 1f, true, false, default);
         _list = null;
     }
 
@@ -43,11 +43,11 @@ internal sealed class CanvasWalker
         _hits = hits;
         _point = screenPoint;
         Begin(canvas);
-        Visit(canvas.Transform, 1f, true, false, default);
+        Visit(canvas.Transform, null, 1f, true, false, default);
         _hits = null;
     }
 
-    private void Begin(Canvas canvas) => _canvasWorldToScreen = canvas.Transform.WorldToLocal * canvas.CanvasToScreen;
+    private void Begin(Canvas canvas) => _canvasToScreen = canvas.CanvasToScreen;
 
     internal static void LayoutVisit(Transform transform)
     {
@@ -75,14 +75,16 @@ internal sealed class CanvasWalker
         }
     }
 
-    private void Visit(Transform transform, float alpha, bool blocks, bool clipped, Rect clip)
+    /// <param name="parentToScreen">The parent's local-to-screen matrix; null for the canvas itself.</param>
+    private void Visit(Transform transform, Matrix3x2? parentToScreen, float alpha, bool blocks, bool clipped, Rect clip)
     {
         var go = transform.GameObject;
         if (!go.ActiveSelf)
         {
             return;
         }
-        var matrix = transform.LocalToWorld * _canvasWorldToScreen;
+        // Matrices are chained down the walk: one local matrix per object instead of a walk up to the root.
+        var matrix = parentToScreen is { } parent ? transform.LocalMatrix * parent : _canvasToScreen;
         var pushed = false;
         var count = go.ComponentCount;
         for (var i = 0; i < count; i++)
@@ -131,7 +133,7 @@ internal sealed class CanvasWalker
         var children = transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i], alpha, blocks, clipped, clip);
+            Visit(children[i], matrix, alpha, blocks, clipped, clip);
         }
         if (pushed && _mode == Mode.Draw)
         {
