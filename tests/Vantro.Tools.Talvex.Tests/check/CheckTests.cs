@@ -239,6 +239,17 @@ public class CheckTests
     }
 
     [Fact]
+    public void Every_code_is_explained_once_in_the_help()
+    {
+        var codes = typeof(Vantro.Tools.Talvex.Check.DiagnosticCode).GetFields()
+            .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToList();
+        var help = Tool.Run("check", "--help").Output;
+
+        Assert.Equal(codes.Count, codes.Distinct().Count());
+        foreach (var code in codes) Assert.Contains($"\n  {code}  ", help, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_project_directory_fails_with_a_clear_message()
     {
         var result = Tool.Run("check", "/no/such/project");

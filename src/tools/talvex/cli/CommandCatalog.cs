@@ -1,3 +1,5 @@
+using Vantro.Tools.Talvex.Check;
+
 namespace Vantro.Tools.Talvex.Cli;
 
 /// <summary>The commands of the tool with everything their help says.</summary>
@@ -137,7 +139,9 @@ public static class CommandCatalog
 
         Example:
           talvex check samples/lighthouse
-        """);
+
+        Codes:
+        """ + string.Concat(DiagnosticCode.Meanings.Select(m => $"\n  {m.Key}  {m.Value}")));
 
     public static IReadOnlyList<CommandSpec> All { get; } = [Play, Eval, Parse, Check];
 
