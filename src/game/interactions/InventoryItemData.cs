@@ -1,7 +1,9 @@
 using System.Text.Json.Serialization;
 using Vantro.Platform.Rendering;
+using Vantro.Qal.Core.Logging;
 using Vantro.Talvex.Core.Project;
 using Vantro.Talvex.Scripting.References;
+using Vantro.Talvex.Scripting.Vars;
 
 namespace Vantro.Qal.Interactions;
 
@@ -42,11 +44,88 @@ public sealed class InventoryItemData
     [JsonIgnore]
     public bool isInInventory => totInInventory > 0;
 
+    /// <summary>
+    /// Takes <paramref name="amount"/> units (one when the item is not held yet), up to
+    /// <see cref="maxOwnable"/>, marks the item collected and sets the linked variable. False when the
+    /// item is already at its maximum (it still counts as collected). With
+    /// <paramref name="simulateOnly"/> nothing changes: the answer is what a real take would answer.
+    /// </summary>
+    public bool Collect(int amount = 1, bool simulateOnly = false)
+    {
+        if (!simulateOnly)
+        {
+            collected = true;
+        }
+
+        var key = guid ?? "";
+        if (_guidToTotInInventory.TryGetValue(key, out var count))
+        {
+            if (count >= maxOwnable)
+            {
+                return false;
+            }
+
+            if (!simulateOnly)
+            {
+                SetTotInInventory(key, Math.Min(maxOwnable, count + amount));
+            }
+        }
+        else if (!simulateOnly)
+        {
+            SetTotInInventory(key, 1);
+        }
+
+        if (!simulateOnly)
+        {
+            UpdateLinkedVar(isCollection: true);
+        }
+
+        return true;
+    }
+
+    /// <summary>Removes one unit (all with <paramref name="removeAll"/>); false when none is held.</summary>
+    public bool Remove(bool removeAll = false)
+    {
+        var key = guid ?? "";
+        if (!_guidToTotInInventory.TryGetValue(key, out var count) || count <= 0)
+        {
+            return false;
+        }
+
+        SetTotInInventory(key, removeAll ? 0 : count - 1);
+        UpdateLinkedVar(isCollection: false);
+        return true;
+    }
+
     /// <summary>Clears the run-time <see cref="collected"/> flag.</summary>
     public void Reset() => collected = false;
 
     /// <summary>Empties the shared item counts.</summary>
     public static void ResetGlobals() => _guidToTotInInventory.Clear();
+
+    // The linked Bool variable mirrors possession: true on a take, false on a removal when toggling.
+    private void UpdateLinkedVar(bool isCollection)
+    {
+        if (string.IsNullOrWhiteSpace(linkToVar?.guid) || (!isCollection && !linkToVarToggle))
+        {
+            return;
+        }
+
+        var variable = linkToVar.Get();
+        if (variable is null)
+        {
+            return;
+        }
+
+        if (variable.type == DialogueVarType.Bool)
+        {
+            TalvexVars.SetBool(variable.id, isCollection);
+        }
+        else
+        {
+            ALogger.LogWarning("Can't link a non-bool variable to an inventory item: " + variable.id + " will be ignored");
+        }
+    }
 
     /// <summary>Sets the shared count of an item (the inventory and a restored save use it).</summary>
     internal static void SetTotInInventory(string guid, int count)

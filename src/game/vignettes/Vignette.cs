@@ -1,5 +1,6 @@
 using Vantro.Platform.Objects;
 using Vantro.Qal.Core.Data;
+using Vantro.Qal.Interactions;
 
 namespace Vantro.Qal.Vignettes;
 
@@ -18,6 +19,9 @@ public class Vignette : Behaviour
 
     /// <summary>This vignette's own record; its GUID is the vignette's identity in the save store.</summary>
     public VignetteResource resourceData = new();
+
+    /// <summary>Named groups of condition sets that this vignette's conditions refer to by GUID.</summary>
+    public List<ConditionBundle> conditionBundles = [];
 
     /// <summary>The vignette has finished its first evaluation and may be shown.</summary>
     public bool ready { get; internal set; }
