@@ -17,6 +17,13 @@ public static class InteractionLinks
     public static Func<bool> isItemPopupBeingShown { get; set; } = NoPopup;
 
     /// <summary>
+    /// The inventory panel is present: it shows a popup for each item taken with one and announces
+    /// <c>LastItemPopupShown</c> after the last, which resumes the queue. While it is absent no popup
+    /// shows and a take goes straight on.
+    /// </summary>
+    public static Func<bool> hasItemPopups { get; set; } = NoPopup;
+
+    /// <summary>
     /// Starts a dialogue (<c>DialogueManager.StartDialogue(reference, switchToDescrIfPlayerAlone)</c>):
     /// with the switch set and a dialogue that can be a description balloon it only shows the line;
     /// otherwise it starts the conversation and announces <c>DialogueComplete</c> at its end.
@@ -30,6 +37,7 @@ public static class InteractionLinks
     public static void Reset()
     {
         isItemPopupBeingShown = NoPopup;
+        hasItemPopups = NoPopup;
         startDialogue = NoDialogueManager;
         gotoVignette = NoVignetteController;
     }

@@ -1,9 +1,38 @@
 namespace Vantro.Qal.Interactions;
 
-/// <summary>
-/// A condition set paired with the interaction it chooses. Only the condition set's identity is here
-/// so far; the interaction and its action queue come with the interactions service.
-/// </summary>
+/// <summary>A condition set paired with the interaction it chooses.</summary>
 public class InteractionSet : ConditionSet
 {
+    public Interaction interaction = new();
+
+    /// <summary>
+    /// The interaction of the first set, in list order, that holds (each evaluation counts its success
+    /// and applies its once rule unless <paramref name="ignoreOnce"/>); null when none holds.
+    /// </summary>
+    public static Interaction? EvaluateInteraction(List<InteractionSet>? sets, bool ignoreOnce = false)
+    {
+        foreach (var set in sets ?? [])
+        {
+            if (set is not null && set.Evaluate(ignoreOnce))
+            {
+                return set.interaction;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Like <see cref="EvaluateInteraction"/> but records nothing (the once rule reads the stored counts).</summary>
+    public static Interaction? PeekInteraction(List<InteractionSet>? sets, bool ignoreOnce = false)
+    {
+        foreach (var set in sets ?? [])
+        {
+            if (set is not null && set.Evaluate(ignoreOnce, isPeekMode: true))
+            {
+                return set.interaction;
+            }
+        }
+
+        return null;
+    }
 }
