@@ -78,6 +78,53 @@ public class RectTransform : Transform
         corners[3] = new Vector3(Vector2.Transform(new Vector2(r.XMax, r.YMin), m), z);
     }
 
+    /// <summary>Offset of the rectangle's lower-left corner from the lower-left anchor.</summary>
+    public Vector2 offsetMin
+    {
+        get => anchoredPosition - (sizeDelta * pivot);
+        set
+        {
+            var change = value - offsetMin;
+            sizeDelta -= change;
+            anchoredPosition += change * (Vector2.One - pivot);
+        }
+    }
+
+    /// <summary>Offset of the rectangle's upper-right corner from the upper-right anchor.</summary>
+    public Vector2 offsetMax
+    {
+        get => anchoredPosition + (sizeDelta * (Vector2.One - pivot));
+        set
+        {
+            var change = value - offsetMax;
+            sizeDelta += change;
+            anchoredPosition += change * pivot;
+        }
+    }
+
+    /// <summary>
+    /// The point of this rectangle's local space (relative to the pivot) under a screen point, through the
+    /// canvas above it; false when there is no canvas or the transform is degenerate.
+    /// </summary>
+    public bool ScreenPointToLocalPoint(Vector2 screenPoint, out Vector2 localPoint)
+    {
+        localPoint = default;
+        if (GetComponentInParent<Canvas>() is not { } canvas || !Matrix3x2.Invert(canvas.LocalToScreen(this), out var toLocal))
+        {
+            return false;
+        }
+        localPoint = Vector2.Transform(screenPoint, toLocal);
+        return true;
+    }
+
+    /// <summary>The screen point (pixels, y up) of a point of this rectangle's local space; the point itself without a canvas.</summary>
+    public Vector2 LocalPointToScreenPoint(Vector2 localPoint) =>
+        GetComponentInParent<Canvas>() is { } canvas ? Vector2.Transform(localPoint, canvas.LocalToScreen(this)) : localPoint;
+
+    /// <summary>Whether a screen point lies inside the rectangle.</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint) =>
+        ScreenPointToLocalPoint(screenPoint, out var local) && rect.Contains(local);
+
     /// <summary>The parent's rectangle (a plain parent transform counts as an empty rectangle at its origin).</summary>
     internal Rect ParentRect => Parent is RectTransform parent ? parent.rect : default;
 

@@ -134,6 +134,35 @@ public class CanvasDrawingTests
 
         rt.anchoredPosition = new Vector2(0f, 0f);
         Assert.Equal(new Vector3(-960f, 540f, 0f), rt.LocalPosition);
+
+        // Offsets move the edges: the lower-left corner 10 units further down-left grows the rectangle.
+        rt.offsetMin -= new Vector2(10f, 10f);
+        Assert.Equal((60f, 60f), (rt.rect.width, rt.rect.height));
+        Assert.Equal(new Vector2(-10f, 0f), rt.anchoredPosition);
+        Assert.Equal(new Vector2(50f, 0f), rt.offsetMax);
+    }
+
+    [Fact]
+    public void Screen_points_convert_to_rectangle_space_through_the_canvas()
+    {
+        using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
+        var canvas = Canvas();
+        var rt = Rect("r", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(300f, 0f), new Vector2(100f, 100f));
+        rt.LocalScale = new Vector3(-1f, 1f, 1f);
+        Frame(host);
+
+        Assert.True(rt.ScreenPointToLocalPoint(new Vector2(640f + 200f + 10f, 360f), out var local));
+        Assert.Equal(-15f, local.X, 3); // 15 canvas units right of the pivot, mirrored
+        Assert.Equal(new Vector2(850f, 360f), rt.LocalPointToScreenPoint(local), new ApproxVector(0.01f));
+        Assert.True(rt.ContainsScreenPoint(new Vector2(850f, 360f)));
+        Assert.False(rt.ContainsScreenPoint(new Vector2(640f, 360f)));
+    }
+
+    private sealed class ApproxVector(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) <= tolerance;
+
+        public int GetHashCode(Vector2 obj) => 0;
     }
 
     [Fact]
