@@ -1,5 +1,4 @@
 using System.Text;
-using Vantro.Talvex.Scripting;
 using Vantro.Talvex.Scripting.Vars;
 
 namespace NyStringParser.StringExpressionSystem;
@@ -74,67 +73,13 @@ public sealed partial class SEExpression : SEMember
         }
     }
 
-    public override float GetFloat()
-    {
-        var value = 0f;
-        var first = true;
-        var pending = SEOperatorType.Add;
-        foreach (var member in members)
-        {
-            if (member is SEOperator op)
-            {
-                pending = op.operType;
-                continue;
-            }
-            var operand = member.GetFloat();
-            if (first)
-            {
-                value = operand;
-                first = false;
-                continue;
-            }
-            value = pending switch
-            {
-                SEOperatorType.Add => value + operand,
-                SEOperatorType.Subtract => value - operand,
-                SEOperatorType.Multiply => value * operand,
-                SEOperatorType.Divide => value / operand,
-                _ => value,
-            };
-        }
-        return value;
-    }
+    /// <summary>The operands combined left to right in float arithmetic.</summary>
+    public override float GetFloat() =>
+        Fold(static member => member.GetFloat(), static (a, op, b, _) => SEArithmetic.Apply(a, op, b));
 
-    public override int GetInt()
-    {
-        var value = 0;
-        var first = true;
-        var pending = SEOperatorType.Add;
-        foreach (var member in members)
-        {
-            if (member is SEOperator op)
-            {
-                pending = op.operType;
-                continue;
-            }
-            var operand = member.GetInt();
-            if (first)
-            {
-                value = operand;
-                first = false;
-                continue;
-            }
-            value = pending switch
-            {
-                SEOperatorType.Add => unchecked(value + operand),
-                SEOperatorType.Subtract => unchecked(value - operand),
-                SEOperatorType.Multiply => unchecked(value * operand),
-                SEOperatorType.Divide => DivideInts(value, operand, statement),
-                _ => value,
-            };
-        }
-        return value;
-    }
+    /// <summary>The operands combined left to right in integer arithmetic, division truncating toward zero.</summary>
+    public override int GetInt() =>
+        Fold(static member => member.GetInt(), static (a, op, b, statement) => SEArithmetic.Apply(a, op, b, statement));
 
     public override string GetString(bool ignoreMissingWarning = false)
     {
@@ -179,20 +124,6 @@ public sealed partial class SEExpression : SEMember
         return result;
     }
 
-    /// <summary>
-    /// Integer division truncating toward zero. Dividing by zero has no integer result: it gives 0
-    /// and a warning naming the statement, so that a bad text never stops the dialogue.
-    /// </summary>
-    internal static int DivideInts(int dividend, int divisor, SEStatement statement)
-    {
-        if (divisor == 0)
-        {
-            ScriptLog.Warning("SEExpression.GetInt", "Integer division by zero in " + statement.unparsedString + ": result is 0");
-            return 0;
-        }
-        return divisor == -1 ? unchecked(-dividend) : dividend / divisor;
-    }
-
     internal static bool IsNumber(SEExpressionOutput output) => output is SEExpressionOutput.Int or SEExpressionOutput.Float;
 
     private static bool Compare(float a, SEOperatorType op, float b) => op switch
@@ -216,6 +147,27 @@ public sealed partial class SEExpression : SEMember
         SEOperatorType.LessOrEqual => a <= b,
         _ => false,
     };
+
+    /// <summary>Starts with the first operand and applies each later one with the operator before it.</summary>
+    private T Fold<T>(Func<SEMember, T> read, Func<T, SEOperatorType, T, SEStatement, T> apply)
+        where T : struct
+    {
+        T value = default;
+        var first = true;
+        var pending = SEOperatorType.Add;
+        foreach (var member in members)
+        {
+            if (member is SEOperator op)
+            {
+                pending = op.operType;
+                continue;
+            }
+            var operand = read(member);
+            value = first ? operand : apply(value, pending, operand, statement);
+            first = false;
+        }
+        return value;
+    }
 
     private bool HasLogicalJoin()
     {

@@ -58,10 +58,14 @@ public sealed partial class SEStatement
         switch (arithmetic)
         {
             case SEExpressionOutput.Float:
-                variable.SetFloat(op == SEOperatorType.Assign ? value.floatVal : Combine(variable.GetFloat(), op, value.floatVal));
+                variable.SetFloat(op == SEOperatorType.Assign
+                    ? value.floatVal
+                    : SEArithmetic.Apply(variable.GetFloat(), SEArithmetic.OfAssignment(op), value.floatVal));
                 break;
             case SEExpressionOutput.Int:
-                variable.SetInt(op == SEOperatorType.Assign ? value.intVal : Combine(variable.GetInt(), op, value.intVal));
+                variable.SetInt(op == SEOperatorType.Assign
+                    ? value.intVal
+                    : SEArithmetic.Apply(variable.GetInt(), SEArithmetic.OfAssignment(op), value.intVal, this));
                 break;
             case SEExpressionOutput.String:
                 if (op == SEOperatorType.Assign)
@@ -82,22 +86,4 @@ public sealed partial class SEStatement
         SPParser.ChangedVarsSummary.Add(variable.id, variable.isLocal, previous, now);
         return new SEStatementEvalResult(true, now);
     }
-
-    private static float Combine(float current, SEOperatorType op, float value) => op switch
-    {
-        SEOperatorType.AddAndAssign => current + value,
-        SEOperatorType.SubtractAndAssign => current - value,
-        SEOperatorType.MultiplyAndAssign => current * value,
-        SEOperatorType.DivideAndAssign => current / value,
-        _ => value,
-    };
-
-    private int Combine(int current, SEOperatorType op, int value) => op switch
-    {
-        SEOperatorType.AddAndAssign => unchecked(current + value),
-        SEOperatorType.SubtractAndAssign => unchecked(current - value),
-        SEOperatorType.MultiplyAndAssign => unchecked(current * value),
-        SEOperatorType.DivideAndAssign => SEExpression.DivideInts(current, value, this),
-        _ => value,
-    };
 }

@@ -1,27 +1,32 @@
+using NyStringParser.StringExpressionSystem;
+
 namespace Vantro.Talvex.Scripting.References;
 
-/// <summary>Operators of a variable reference; the same members and values as the expression operators. Comparisons use 11 to 16.</summary>
+/// <summary>
+/// Operators of a variable reference: the expression operators with their values, except that 0 means
+/// none is set. Comparisons use <see cref="Equal"/> to <see cref="LessOrEqual"/>.
+/// </summary>
 public enum OperatorType
 {
     Unset = 0,
-    Assign = 1,
-    AddAndAssign = 2,
-    SubtractAndAssign = 3,
-    MultiplyAndAssign = 4,
-    DivideAndAssign = 5,
-    Increment = 6,
-    Decrement = 7,
-    Not = 8,
-    And = 9,
-    Or = 10,
-    Equal = 11,
-    Unequal = 12,
-    Greater = 13,
-    Lesser = 14,
-    GreaterOrEqual = 15,
-    LessOrEqual = 16,
-    Add = 17,
-    Subtract = 18,
-    Multiply = 19,
-    Divide = 20,
+    Assign = SEOperatorType.Assign,
+    AddAndAssign = SEOperatorType.AddAndAssign,
+    SubtractAndAssign = SEOperatorType.SubtractAndAssign,
+    MultiplyAndAssign = SEOperatorType.MultiplyAndAssign,
+    DivideAndAssign = SEOperatorType.DivideAndAssign,
+    Increment = SEOperatorType.Increment,
+    Decrement = SEOperatorType.Decrement,
+    Not = SEOperatorType.Not,
+    And = SEOperatorType.And,
+    Or = SEOperatorType.Or,
+    Equal = SEOperatorType.Equal,
+    Unequal = SEOperatorType.Unequal,
+    Greater = SEOperatorType.Greater,
+    Lesser = SEOperatorType.Lesser,
+    GreaterOrEqual = SEOperatorType.GreaterOrEqual,
+    LessOrEqual = SEOperatorType.LessOrEqual,
+    Add = SEOperatorType.Add,
+    Subtract = SEOperatorType.Subtract,
+    Multiply = SEOperatorType.Multiply,
+    Divide = SEOperatorType.Divide,
 }

@@ -12,12 +12,10 @@ public sealed partial class TalvexVars
     /// </summary>
     public void SaveInto(SDGlobalVars data)
     {
-        if (data == null || globalVars == null)
+        if (data == null)
             return;
-        foreach (var declaration in globalVars)
+        foreach (var declaration in StoredDeclarations())
         {
-            if (declaration == null || declaration.isGetter)
-                continue;
             data.ids.Add(declaration.id);
             data.types.Add(declaration.type);
             data.indexInTypeList.Add(AppendValue(data, declaration.id, declaration.type));
@@ -59,12 +57,8 @@ public sealed partial class TalvexVars
     /// <summary>Writes every non-getter variable as the stored preference "TV:{id}:{variable}" (Bool as 1 or 0).</summary>
     public void Save_Legacy(string? id)
     {
-        if (globalVars == null)
-            return;
-        foreach (var declaration in globalVars)
+        foreach (var declaration in StoredDeclarations())
         {
-            if (declaration == null || declaration.isGetter)
-                continue;
             var key = LegacyKey(id, declaration.id);
             switch (declaration.type)
             {
@@ -87,12 +81,8 @@ public sealed partial class TalvexVars
     /// <summary>Reads back every non-getter variable whose stored preference exists.</summary>
     public void Load_Legacy(string? id)
     {
-        if (globalVars == null)
-            return;
-        foreach (var declaration in globalVars)
+        foreach (var declaration in StoredDeclarations())
         {
-            if (declaration == null || declaration.isGetter)
-                continue;
             var key = LegacyKey(id, declaration.id);
             if (!Preferences.HasKey(key))
                 continue;
@@ -111,6 +101,16 @@ public sealed partial class TalvexVars
                     SetFloat(declaration.id, Preferences.GetFloat(key));
                     break;
             }
+        }
+    }
+
+    /// <summary>The declarations whose values are stored: every one but the getters, in order.</summary>
+    private IEnumerable<DialogueVar> StoredDeclarations()
+    {
+        foreach (var declaration in globalVars ?? [])
+        {
+            if (declaration is { isGetter: false })
+                yield return declaration;
         }
     }
 
