@@ -10,13 +10,11 @@ namespace Vantro.Platform.Physics2D;
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
-    private static readonly List<Collider2D> _enabled = [];
-
     /// <summary>Offset of the shape from the object's origin, in local units.</summary>
     public Vector2 offset;
 
-    /// <summary>Colliders currently enabled on active objects (of every world; filter with <see cref="IsInCurrentWorld"/>).</summary>
-    internal static List<Collider2D> AllEnabled => _enabled;
+    /// <summary>Colliders currently enabled on active objects of the current runtime.</summary>
+    internal static List<Collider2D> AllEnabled => EnabledSet<Collider2D>.Current;
 
     /// <summary>Whether the world point lies inside the shape.</summary>
     public abstract bool OverlapPoint(Vector2 worldPoint);
@@ -29,15 +27,12 @@ public abstract class Collider2D : Behaviour
     protected internal override void OnEnable()
     {
         _ = UI.Events.EventSystem.Current;
-        if (!_enabled.Contains(this))
-        {
-            _enabled.Add(this);
-        }
+        EnabledSet<Collider2D>.Add(this);
     }
 
-    protected internal override void OnDisable() => _enabled.Remove(this);
+    protected internal override void OnDisable() => EnabledSet<Collider2D>.Remove(this);
 
-    protected internal override void OnDestroy() => _enabled.Remove(this);
+    protected internal override void OnDestroy() => EnabledSet<Collider2D>.Remove(this);
 
     /// <summary>The world point in the shape's local space (before the offset); false when the transform is degenerate.</summary>
     protected bool ToLocal(Vector2 worldPoint, out Vector2 local)

@@ -12,8 +12,6 @@ namespace Vantro.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> _cameras = [];
-
     /// <summary>Only orthographic projection is drawn; a camera marked otherwise is still drawn orthographically.</summary>
     public bool orthographic = true;
 
@@ -30,7 +28,7 @@ public sealed class Camera : Behaviour
         {
             Camera? first = null;
             var world = Runtime.Current.World;
-            foreach (var camera in _cameras)
+            foreach (var camera in EnabledSet<Camera>.Current)
             {
                 if (!camera.IsActiveAndEnabled || camera.GameObjectOrNull?.World != world)
                 {
@@ -80,13 +78,10 @@ public sealed class Camera : Behaviour
     protected internal override void OnEnable()
     {
         RenderPipeline.Ensure();
-        if (!_cameras.Contains(this))
-        {
-            _cameras.Add(this);
-        }
+        EnabledSet<Camera>.Add(this);
     }
 
-    protected internal override void OnDisable() => _cameras.Remove(this);
+    protected internal override void OnDisable() => EnabledSet<Camera>.Remove(this);
 
-    protected internal override void OnDestroy() => _cameras.Remove(this);
+    protected internal override void OnDestroy() => EnabledSet<Camera>.Remove(this);
 }

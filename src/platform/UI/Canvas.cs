@@ -15,13 +15,11 @@ namespace Vantro.Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static readonly List<Canvas> _enabled = [];
-
     public int sortingOrder;
     public CanvasRenderMode renderMode = CanvasRenderMode.Overlay;
 
-    /// <summary>Enabled canvases of every world (filter with <see cref="IsInCurrentWorld"/>).</summary>
-    internal static List<Canvas> AllEnabled => _enabled;
+    /// <summary>Enabled canvases of the current runtime.</summary>
+    internal static List<Canvas> AllEnabled => EnabledSet<Canvas>.Current;
 
     /// <summary>Position among root canvases in the last walk (ties of the sort order).</summary>
     internal int drawIndex;
@@ -100,13 +98,10 @@ public sealed class Canvas : Behaviour
     {
         RenderPipeline.Ensure();
         UpdateRootRect();
-        if (!_enabled.Contains(this))
-        {
-            _enabled.Add(this);
-        }
+        EnabledSet<Canvas>.Add(this);
     }
 
-    protected internal override void OnDisable() => _enabled.Remove(this);
+    protected internal override void OnDisable() => EnabledSet<Canvas>.Remove(this);
 
-    protected internal override void OnDestroy() => _enabled.Remove(this);
+    protected internal override void OnDestroy() => EnabledSet<Canvas>.Remove(this);
 }
