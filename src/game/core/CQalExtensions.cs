@@ -6,7 +6,7 @@ namespace Vantro.Qal.Core;
 /// The display-text normalisation applied to every text the game shows: typographic quotes become
 /// plain ones and the accented vowels of the table are written as the letter and an apostrophe.
 /// </summary>
-public static class CQalExtensions
+public static partial class CQalExtensions
 {
     /// <summary>Keys and replacements, in the order the search pattern tries them.</summary>
     private static readonly (string key, string replacement)[] _replacements =
