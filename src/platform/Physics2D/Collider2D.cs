@@ -47,16 +47,5 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>World bounds of a local rectangle.</summary>
-    protected Bounds BoundsOfLocalRect(Rect local)
-    {
-        var matrix = Transform.LocalToWorld;
-        var a = Vector2.Transform(local.Min, matrix);
-        var b = Vector2.Transform(new Vector2(local.XMax, local.YMin), matrix);
-        var c = Vector2.Transform(local.Max, matrix);
-        var d = Vector2.Transform(new Vector2(local.XMin, local.YMax), matrix);
-        var z = Transform.Position.Z;
-        return Bounds.FromMinMax(
-            new Vector3(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), z),
-            new Vector3(Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)), z));
-    }
+    protected Bounds BoundsOfLocalRect(Rect local) => Bounds.OfLocalRect(local, Transform.LocalToWorld, Transform.Position.Z);
 }

@@ -22,6 +22,18 @@ public struct Bounds : IEquatable<Bounds>
     /// <summary>The box spanning the two corners.</summary>
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
+    /// <summary>The box around a local rectangle mapped through <paramref name="localToWorld"/>, at depth <paramref name="z"/>.</summary>
+    public static Bounds OfLocalRect(Rect local, in Matrix3x2 localToWorld, float z)
+    {
+        var a = Vector2.Transform(local.Min, localToWorld);
+        var b = Vector2.Transform(new Vector2(local.XMax, local.YMin), localToWorld);
+        var c = Vector2.Transform(local.Max, localToWorld);
+        var d = Vector2.Transform(new Vector2(local.XMin, local.YMax), localToWorld);
+        return FromMinMax(
+            new Vector3(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), z),
+            new Vector3(Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)), z));
+    }
+
     /// <summary>Whether the point lies inside in x and y (edges included).</summary>
     public readonly bool Contains2D(Vector2 point)
     {

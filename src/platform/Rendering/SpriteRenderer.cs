@@ -41,22 +41,7 @@ public class SpriteRenderer : Renderer
         }
     }
 
-    public override Bounds Bounds
-    {
-        get
-        {
-            var local = LocalRect;
-            var matrix = Transform.LocalToWorld;
-            var z = Transform.Position.Z;
-            var a = Vector2.Transform(local.Min, matrix);
-            var b = Vector2.Transform(new Vector2(local.XMax, local.YMin), matrix);
-            var c = Vector2.Transform(local.Max, matrix);
-            var d = Vector2.Transform(new Vector2(local.XMin, local.YMax), matrix);
-            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-            return Bounds.FromMinMax(new Vector3(min, z), new Vector3(max, z));
-        }
-    }
+    public override Bounds Bounds => Bounds.OfLocalRect(LocalRect, Transform.LocalToWorld, Transform.Position.Z);
 
     internal override void Draw(DrawList list, in Matrix3x2 worldToScreen)
     {

@@ -13,7 +13,4 @@ public interface ITextWidget
 
     /// <summary>Colour of characters without a colour tag.</summary>
     Color TextColor { get; set; }
-
-    /// <summary>Font size, or the largest auto-size size when auto-size is on.</summary>
-    float FontSize { get; set; }
 }

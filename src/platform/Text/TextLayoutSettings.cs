@@ -31,6 +31,26 @@ public struct TextLayoutSettings : IEquatable<TextLayoutSettings>
     public float minSize;
     public float maxSize;
 
+    /// <summary>Settings of a text component's rectangle; untagged characters are white (the component tints them).</summary>
+    public static TextLayoutSettings Create(
+        Font? font, float fontSize, float width, float height, bool wordWrap,
+        HorizontalTextAlignment horizontalAlignment, VerticalTextAlignment verticalAlignment, float lineSpacing,
+        bool autoSize, float minSize, float maxSize) => new()
+        {
+            font = font,
+            fontSize = fontSize,
+            color = Color.White,
+            width = width,
+            height = height,
+            wordWrap = wordWrap,
+            horizontalAlignment = horizontalAlignment,
+            verticalAlignment = verticalAlignment,
+            lineSpacing = lineSpacing,
+            autoSize = autoSize,
+            minSize = minSize,
+            maxSize = maxSize,
+        };
+
     public readonly bool Equals(TextLayoutSettings other) =>
         ReferenceEquals(font, other.font) && fontSize == other.fontSize && color == other.color
         && width == other.width && height == other.height && wordWrap == other.wordWrap

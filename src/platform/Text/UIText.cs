@@ -45,22 +45,6 @@ public sealed class UIText : Graphic, ITextWidget
         set => color = value;
     }
 
-    public float FontSize
-    {
-        get => enableAutoSizing ? fontSizeMax : fontSize;
-        set
-        {
-            if (enableAutoSizing)
-            {
-                fontSizeMax = value;
-            }
-            else
-            {
-                fontSize = value;
-            }
-        }
-    }
-
     /// <summary>The layout for the current rectangle (the font size used by auto-size is <see cref="TextLayout.FontSize"/>).</summary>
     public TextLayout Layout => _cache.Layout(text, fontStyle, richText, Settings(RectTransform.rect.Size));
 
@@ -88,19 +72,7 @@ public sealed class UIText : Graphic, ITextWidget
         TextRunEmitter.Emit(list, layout, text, rect, 1f, localToScreen, drawColor, solid: offset != Vector2.Zero, offset);
     }
 
-    private TextLayoutSettings Settings(Vector2 size) => new()
-    {
-        font = font,
-        fontSize = fontSize,
-        color = Color.White,
-        width = size.X,
-        height = size.Y,
-        wordWrap = enableWordWrapping,
-        horizontalAlignment = horizontalAlignment,
-        verticalAlignment = verticalAlignment,
-        lineSpacing = lineSpacing,
-        autoSize = enableAutoSizing,
-        minSize = fontSizeMin,
-        maxSize = fontSizeMax,
-    };
+    private TextLayoutSettings Settings(Vector2 size) => TextLayoutSettings.Create(
+        font, fontSize, size.X, size.Y, enableWordWrapping, horizontalAlignment, verticalAlignment, lineSpacing,
+        enableAutoSizing, fontSizeMin, fontSizeMax);
 }

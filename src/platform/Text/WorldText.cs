@@ -47,44 +47,13 @@ public sealed class WorldText : Renderer, ITextWidget
         set => color = value;
     }
 
-    public float FontSize
-    {
-        get => enableAutoSizing ? fontSizeMax : fontSize;
-        set
-        {
-            if (enableAutoSizing)
-            {
-                fontSizeMax = value;
-            }
-            else
-            {
-                fontSize = value;
-            }
-        }
-    }
-
     /// <summary>The rectangle in local world units.</summary>
     public Rect LocalRect => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
 
     /// <summary>The current layout (in pixels at 100 per unit).</summary>
     public TextLayout Layout => _cache.Layout(text, fontStyle, richText, Settings());
 
-    public override Bounds Bounds
-    {
-        get
-        {
-            var local = LocalRect;
-            var m = Transform.LocalToWorld;
-            var a = Vector2.Transform(local.Min, m);
-            var b = Vector2.Transform(local.Max, m);
-            var c = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
-            var d = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
-            var z = Transform.Position.Z;
-            return Bounds.FromMinMax(
-                new Vector3(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), z),
-                new Vector3(Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)), z));
-        }
-    }
+    public override Bounds Bounds => Bounds.OfLocalRect(LocalRect, Transform.LocalToWorld, Transform.Position.Z);
 
     internal override void Draw(DrawList list, in Matrix3x2 worldToScreen)
     {
@@ -97,19 +66,7 @@ public sealed class WorldText : Renderer, ITextWidget
         TextRunEmitter.Emit(list, layout, text, LocalRect, 1f / PixelsPerUnit, matrix, color, solid: false, Vector2.Zero);
     }
 
-    private TextLayoutSettings Settings() => new()
-    {
-        font = font,
-        fontSize = fontSize,
-        color = Color.White,
-        width = size.X * PixelsPerUnit,
-        height = size.Y * PixelsPerUnit,
-        wordWrap = enableWordWrapping,
-        horizontalAlignment = horizontalAlignment,
-        verticalAlignment = verticalAlignment,
-        lineSpacing = lineSpacing,
-        autoSize = enableAutoSizing,
-        minSize = fontSizeMin,
-        maxSize = fontSizeMax,
-    };
+    private TextLayoutSettings Settings() => TextLayoutSettings.Create(
+        font, fontSize, size.X * PixelsPerUnit, size.Y * PixelsPerUnit, enableWordWrapping, horizontalAlignment, verticalAlignment,
+        lineSpacing, enableAutoSizing, fontSizeMin, fontSizeMax);
 }

@@ -157,13 +157,8 @@ internal sealed class CanvasWalker
     /// <summary>The screen-space box around a local rectangle.</summary>
     private static Rect ScreenRect(Rect local, in Matrix3x2 matrix)
     {
-        var a = Vector2.Transform(local.Min, matrix);
-        var b = Vector2.Transform(local.Max, matrix);
-        var c = Vector2.Transform(new Vector2(local.XMin, local.YMax), matrix);
-        var d = Vector2.Transform(new Vector2(local.XMax, local.YMin), matrix);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        var box = Bounds.OfLocalRect(local, matrix, 0f);
+        return Rect.MinMax(box.Min.X, box.Min.Y, box.Max.X, box.Max.Y);
     }
 
     private enum Mode

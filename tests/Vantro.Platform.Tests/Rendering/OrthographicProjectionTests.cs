@@ -32,11 +32,4 @@ public class OrthographicProjectionTests
         Assert.Equal(-9.6f, view.x, 4);
         Assert.Equal(10.8f, view.height, 4);
     }
-
-    private sealed class ApproxVector(float tolerance) : IEqualityComparer<Vector2>
-    {
-        public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) <= tolerance;
-
-        public int GetHashCode(Vector2 obj) => 0;
-    }
 }

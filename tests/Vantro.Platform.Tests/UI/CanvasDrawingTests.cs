@@ -5,6 +5,7 @@ using Vantro.Platform.Hosting;
 using Vantro.Platform.Objects;
 using Vantro.Platform.Rendering;
 using Vantro.Platform.UI;
+using Vantro.Platform.Tests.Rendering;
 using static Vantro.Platform.Tests.Rendering.Scene2D;
 
 namespace Vantro.Platform.Tests.UI;
@@ -156,13 +157,6 @@ public class CanvasDrawingTests
         Assert.Equal(new Vector2(850f, 360f), rt.LocalPointToScreenPoint(local), new ApproxVector(0.01f));
         Assert.True(rt.ContainsScreenPoint(new Vector2(850f, 360f)));
         Assert.False(rt.ContainsScreenPoint(new Vector2(640f, 360f)));
-    }
-
-    private sealed class ApproxVector(float tolerance) : IEqualityComparer<Vector2>
-    {
-        public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) <= tolerance;
-
-        public int GetHashCode(Vector2 obj) => 0;
     }
 
     [Fact]
