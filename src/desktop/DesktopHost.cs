@@ -30,6 +30,7 @@ public sealed class DesktopHost : Game
     private MonoInputBackend? _input;
     private MonoAudioBackend? _audio;
     private int _frame;
+    private bool _fullScreenKeyHeld;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -94,6 +95,7 @@ public sealed class DesktopHost : Game
     protected override void Update(GameTime gameTime)
     {
         _input?.Poll();
+        ToggleFullScreenOnRequest();
         var measured = _timer.NextDelta();
         Runtime.Step(_options.FixedFrameSeconds ?? measured);
         base.Update(gameTime);
@@ -113,6 +115,33 @@ public sealed class DesktopHost : Game
         _frame++;
         _options.AfterFrame?.Invoke(this, _frame);
         base.Draw(gameTime);
+    }
+
+    /// <summary>F11 or Alt+Enter switches between the window and full screen (at the desktop's resolution).</summary>
+    private void ToggleFullScreenOnRequest()
+    {
+        if (_input is null)
+        {
+            return;
+        }
+
+        var alt = _input.IsKeyDown(Key.LeftAlt) || _input.IsKeyDown(Key.RightAlt);
+        var wanted = _input.IsKeyDown(Key.F11) || (alt && _input.IsKeyDown(Key.Enter));
+        if (wanted && !_fullScreenKeyHeld)
+        {
+            var window = Backend.Window;
+            if (window.FullScreen)
+            {
+                window.SetResolution(_options.Width, _options.Height, fullScreen: false);
+            }
+            else
+            {
+                var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                window.SetResolution(display.Width, display.Height, fullScreen: true);
+            }
+        }
+
+        _fullScreenKeyHeld = wanted;
     }
 
     /// <summary>The back buffer as RGBA bytes, top row first (call from <see cref="DesktopHostOptions.AfterFrame"/>).</summary>
