@@ -19,44 +19,37 @@ internal static class SaveDataRepair
         data.dialogueGuid ??= "";
         data.nodeGuid ??= "";
         data.globalVars ??= new SDGlobalVars();
-        var global = data.globalVars;
-        RepairVars(ref global.ids, ref global.types, ref global.indexInTypeList, ref global.boolVals, ref global.stringVals, ref global.intVals, ref global.floatVals, "global");
+        RepairVars(data.globalVars, "global");
         data.dialoguesLocalData ??= [];
         data.dialoguesLocalData.RemoveAll(d => d is null);
         foreach (var dialogue in data.dialoguesLocalData)
         {
             dialogue.dialogueGuid ??= "";
             dialogue.vars ??= new SDLocalVars();
-            var local = dialogue.vars;
-            RepairVars(ref local.ids, ref local.types, ref local.indexInTypeList, ref local.boolVals, ref local.stringVals, ref local.intVals, ref local.floatVals, "dialogue " + dialogue.dialogueGuid);
+            RepairVars(dialogue.vars, "dialogue " + dialogue.dialogueGuid);
             dialogue.nodesData ??= new SDDialogueNodesLocalData();
             RepairNodes(dialogue.nodesData, dialogue.dialogueGuid);
         }
     }
 
-    private static void RepairVars(
-        ref List<string> ids,
-        ref List<DialogueVarType> types,
-        ref List<int> indexInTypeList,
-        ref List<bool> boolVals,
-        ref List<string> stringVals,
-        ref List<int> intVals,
-        ref List<float> floatVals,
-        string owner)
+    private static void RepairVars(SDVars vars, string owner)
     {
-        ids ??= [];
-        types ??= [];
-        indexInTypeList ??= [];
-        boolVals ??= [];
-        stringVals ??= [];
-        intVals ??= [];
-        floatVals ??= [];
-        for (var i = 0; i < stringVals.Count; i++) stringVals[i] ??= "";
+        vars.ids ??= [];
+        vars.types ??= [];
+        vars.indexInTypeList ??= [];
+        vars.boolVals ??= [];
+        vars.stringVals ??= [];
+        vars.intVals ??= [];
+        vars.floatVals ??= [];
+        for (var i = 0; i < vars.stringVals.Count; i++) vars.stringVals[i] ??= "";
+        var ids = vars.ids;
+        var types = vars.types;
+        var indexInTypeList = vars.indexInTypeList;
 
         var dropped = 0;
         for (var i = ids.Count - 1; i >= 0; i--)
         {
-            if (IsConsistent(i, ids, types, indexInTypeList, boolVals.Count, stringVals.Count, intVals.Count, floatVals.Count)) continue;
+            if (IsConsistent(vars, i)) continue;
             ids.RemoveAt(i);
             if (i < types.Count) types.RemoveAt(i);
             if (i < indexInTypeList.Count) indexInTypeList.RemoveAt(i);
@@ -71,16 +64,16 @@ internal static class SaveDataRepair
         }
     }
 
-    private static bool IsConsistent(int i, List<string> ids, List<DialogueVarType> types, List<int> indexes, int bools, int strings, int ints, int floats)
+    private static bool IsConsistent(SDVars vars, int i)
     {
-        if (ids[i] is null || i >= types.Count || i >= indexes.Count) return false;
-        var index = indexes[i];
-        return types[i] switch
+        if (vars.ids[i] is null || i >= vars.types.Count || i >= vars.indexInTypeList.Count) return false;
+        var index = vars.indexInTypeList[i];
+        return vars.types[i] switch
         {
-            DialogueVarType.Bool => index >= 0 && index < bools,
-            DialogueVarType.String => index >= 0 && index < strings,
-            DialogueVarType.Int => index >= 0 && index < ints,
-            DialogueVarType.Float => index >= 0 && index < floats,
+            DialogueVarType.Bool => index >= 0 && index < vars.boolVals.Count,
+            DialogueVarType.String => index >= 0 && index < vars.stringVals.Count,
+            DialogueVarType.Int => index >= 0 && index < vars.intVals.Count,
+            DialogueVarType.Float => index >= 0 && index < vars.floatVals.Count,
             _ => true, // types without a value list are skipped by the readers
         };
     }

@@ -1,6 +1,4 @@
 using Vantro.Platform.Storage;
-using Vantro.Talvex.Core.Facade;
-using Vantro.Talvex.Core.Flow;
 using Vantro.Talvex.Core.Loading;
 using Vantro.Talvex.Core.Project;
 using Vantro.Talvex.Save;
@@ -46,12 +44,7 @@ internal sealed class EngineFixture : IDisposable
     /// <summary>Drops every piece of engine state and opens the project again.</summary>
     public void Restart()
     {
-        FileManager.UnloadProject();
-        LocalDataStore.Clear();
-        Flow.Reset();
-        TalvexNotifier.RemoveAllListeners();
-        TalvexData.ResetForTests();
-        TalvexData.Install(new TalvexData());
+        EngineState.Fresh();
         FileManager.LoadProject(ProjectDirectory);
         FileManager.LoadDialogue(TalkGuid, out _);
         for (var i = 0; i < 100 && FileManager.routines.runningCount > 0; i++) FileManager.routines.Tick();
@@ -61,11 +54,7 @@ internal sealed class EngineFixture : IDisposable
 
     public void Dispose()
     {
-        FileManager.UnloadProject();
-        LocalDataStore.Clear();
-        Flow.Reset();
-        TalvexNotifier.RemoveAllListeners();
-        TalvexData.ResetForTests();
+        EngineState.Fresh();
         TalvexVars.Unload();
         PersistentDirectory.Override(null);
         TalVarGetters.Uninstall();

@@ -1,7 +1,4 @@
-using TalFlow = Vantro.Talvex.Core.Flow.Flow;
-using Vantro.Talvex.Core;
 using Vantro.Talvex.Core.Facade;
-using Vantro.Talvex.Core.Flow;
 using Vantro.Talvex.Core.Loading;
 using Vantro.Talvex.Core.Project;
 using Vantro.Talvex.Save;
@@ -22,13 +19,8 @@ internal sealed class FlowFixture : IDisposable
 
     public FlowFixture(params (string id, object value)[] globals)
     {
-        LocalDataStore.Clear();
-        TalFlow.Reset();
-        TalvexNotifier.RemoveAllListeners();
-        Dialogue.current = null;
+        EngineState.Fresh();
         Dialogue.currentContentNode = null;
-        TalvexUtils.Random.Seed(7);
-        FileManager.LoadedDialogues.Clear();
         var vars = new TalvexVars();
         foreach (var (id, value) in globals)
         {
@@ -67,11 +59,7 @@ internal sealed class FlowFixture : IDisposable
 
     public void Dispose()
     {
-        TalvexNotifier.RemoveAllListeners();
-        TalFlow.Reset();
-        LocalDataStore.Clear();
-        FileManager.LoadedDialogues.Clear();
-        TalvexData.ResetForTests();
+        EngineState.Fresh();
         TalvexVars.Unload();
         Log.Dispose();
     }
