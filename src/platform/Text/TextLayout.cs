@@ -169,13 +169,14 @@ public sealed class TextLayout
                 {
                     '\n' => CharKind.LineBreak,
                     '\r' => CharKind.Ignored,
-                    ' ' or '\t' or '\u00A0' => c == '\u00A0' ? CharKind.Glyph : CharKind.Space,
+                    ' ' => CharKind.Space,
+                    '\t' => CharKind.Tab,
                     _ => CharKind.Glyph,
                 };
                 var advance = 0f;
-                if (kind is CharKind.Glyph or CharKind.Space)
+                if (kind is CharKind.Glyph or CharKind.Space or CharKind.Tab)
                 {
-                    advance = face.GetAdvance(c == '\t' ? ' ' : code, size);
+                    advance = face.GetAdvance(kind == CharKind.Tab ? ' ' : code, size);
                     if (ReferenceEquals(face, previousFace) && size == previousSize && previousCode != 0)
                     {
                         advance += face.GetKerning(previousCode, code, size);
@@ -215,7 +216,7 @@ public sealed class TextLayout
                 i++;
                 continue;
             }
-            if (ch.kind == CharKind.Space)
+            if (ch.kind is CharKind.Space or CharKind.Tab)
             {
                 lastBreak = i;
                 lineWidth += ch.advance;
@@ -229,7 +230,7 @@ public sealed class TextLayout
                     // Break at the last space: the spaces end the line, the word moves down.
                     AddSpan(lineStart, lastBreak, font, baseSize);
                     lineStart = lastBreak + 1;
-                    while (lineStart < _chars.Count && _chars[lineStart].kind == CharKind.Space)
+                    while (lineStart < _chars.Count && _chars[lineStart].kind is CharKind.Space or CharKind.Tab)
                     {
                         lineStart++;
                     }
@@ -282,7 +283,7 @@ public sealed class TextLayout
     private void AddSpan(int from, int to, Font? font, float baseSize)
     {
         var end = to;
-        while (end > from && _chars[end - 1].kind is CharKind.Space or CharKind.Ignored)
+        while (end > from && _chars[end - 1].kind is CharKind.Space or CharKind.Tab or CharKind.Ignored)
         {
             end--;
         }
@@ -353,6 +354,13 @@ public sealed class TextLayout
                     k++;
                     continue;
                 }
+                if (ch.kind == CharKind.Tab)
+                {
+                    // A tab is white space as wide as a space; it is never handed to the backend to draw.
+                    pen += ch.advance;
+                    k++;
+                    continue;
+                }
                 // Extend the run while characters are contiguous in the source and share the styled run.
                 var runStart = ch.sourceIndex;
                 var runEnd = ch.sourceIndex + ch.units;
@@ -394,6 +402,7 @@ public sealed class TextLayout
     {
         Glyph,
         Space,
+        Tab,
         LineBreak,
         Ignored,
     }

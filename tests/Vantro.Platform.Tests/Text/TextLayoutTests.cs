@@ -38,11 +38,19 @@ public class TextLayoutTests
     [InlineData("abcdefghij", 20f, new[] { "abcd", "efgh", "ij" })]
     [InlineData("a\n\nb", 100f, new[] { "a", "", "b" })]
     [InlineData("a\r\nb", 100f, new[] { "a", "b" })]
+    [InlineData("aa\tbb\tcc", 30f, new[] { "aabb", "cc" })]
     [InlineData("<b>aa</b> bb cc", 30f, new[] { "aa bb", "cc" })]
     public void Lines_break_at_spaces_line_breaks_and_inside_overlong_words(string text, float width, string[] expected)
     {
         var layout = Lay(text, width, 1000f);
         Assert.Equal(expected, LineTexts(layout, text));
+    }
+
+    [Fact]
+    public void Tabs_take_a_space_but_are_not_drawn()
+    {
+        var layout = Lay("a\tb", 100f, 100f);
+        Assert.Equal([(0, 1, 0f), (2, 1, 10f)], layout.Runs.Select(r => (r.start, r.length, r.x)));
     }
 
     [Fact]
