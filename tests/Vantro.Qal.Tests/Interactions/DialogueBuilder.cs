@@ -15,7 +15,7 @@ internal sealed class DialogueBuilder
 
     public DialogueBuilder Node(DialogueNodeType type, string guid, string next = "", string actorGuid = "", string dataStr = "", bool gotoTrigger = false)
     {
-        var node = new DialogueNode { type = type, guid = guid, actorGuid = actorGuid, dataStr = dataStr, texts = ["..."], nodeConnectionsGuids = [next] };
+        var node = new DialogueNode { type = type, guid = guid, actorGuid = actorGuid, dataStr = dataStr, texts = [type == DialogueNodeType.JumpToDialogue ? "" : "..."], nodeConnectionsGuids = [next] };
         if (gotoTrigger)
         {
             node.accessory.Add(new DialogueNodeAccessory());

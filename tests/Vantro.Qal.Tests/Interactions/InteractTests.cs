@@ -2,23 +2,128 @@ using Vantro.Qal.Core;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
-using Vantro.Qal.Tests.TestSupport;
 
 namespace Vantro.Qal.Tests.Interactions;
 
 public sealed class InteractTests : IDisposable
 {
-    private readonly GameFixture _game = new();
+    private readonly InteractionFixture _game = new();
     private int _changes;
+    private bool _loading;
+    private bool _popupOpen;
 
     public InteractTests()
     {
+        Interact.ResetForTests();
         Interact.Init();
+        GameLinks.isLoading = () => _loading;
+        GameLinks.isPopupOpen = () => _popupOpen;
         Notifier.OnInteractChange += () => _changes++;
-        _game.Host.Step();
+        _game.Game.Host.Step();
     }
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        Interact.ResetForTests();
+        _game.Dispose();
+    }
+
+    // Expected answers of: ui, dialogues, inventory, navigation arrows, scene.
+    [Theory]
+    [InlineData(InteractMode.None, false, "-----")]
+    [InlineData(InteractMode.DebugUIOnly, false, "-----")]
+    [InlineData(InteractMode.All, false, "UDINS")]
+    [InlineData(InteractMode.DialoguesAndUI, false, "UDI--")]
+    [InlineData(InteractMode.UIOnly, false, "U----")]
+    [InlineData(InteractMode.All, true, "U----")]             // a blocking timer leaves only the UI
+    [InlineData(InteractMode.DialoguesAndUI, true, "U----")]
+    public void Each_gate_answers_by_mode_and_timer_block(InteractMode mode, bool blocked, string expected)
+    {
+        Interact.SwitchMode(mode, force: true);
+        Interact.SetTimerBlock(blocked);
+
+        Assert.Equal(expected, Gates());
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void While_loading_or_with_a_popup_open_every_gate_is_closed(bool loading, bool popupOpen)
+    {
+        Interact.SwitchMode(InteractMode.All);
+        _loading = loading;
+        _popupOpen = popupOpen;
+
+        Assert.Equal("-----", Gates());
+    }
+
+    [Fact]
+    public void A_consumed_input_closes_every_gate_for_the_rest_of_the_frame_only()
+    {
+        Interact.SwitchMode(InteractMode.All);
+        Assert.False(Interact.currentFrameHadInput);
+
+        Interact.RegisterInput();
+
+        Assert.True(Interact.currentFrameHadInput);
+        Assert.Equal("-----", Gates());
+        _game.Game.Host.Step();
+        Assert.Equal("UDINS", Gates());
+    }
+
+    [Fact]
+    public void Switching_remembers_one_level_and_announces_only_real_changes()
+    {
+        Interact.SwitchMode(InteractMode.All);
+        Interact.SwitchMode(InteractMode.UIOnly);
+        Interact.SwitchMode(InteractMode.DialoguesAndUI);
+        Assert.Equal(3, _changes);
+        Assert.Equal(InteractMode.UIOnly, Interact.prevMode);
+
+        Interact.SwitchMode(InteractMode.DialoguesAndUI);
+        Assert.Equal(3, _changes);
+        Assert.Equal(InteractMode.UIOnly, Interact.prevMode);
+
+        Interact.SwitchMode(InteractMode.DialoguesAndUI, force: true);
+        Assert.Equal(4, _changes);
+        Assert.Equal(InteractMode.DialoguesAndUI, Interact.prevMode);
+
+        Interact.SetTimerBlock(true);
+        Interact.SetTimerBlock(true);
+        Assert.Equal(5, _changes);
+    }
+
+    [Fact]
+    public void Events_set_the_mode_and_the_timer_block()
+    {
+        Assert.Equal(InteractMode.None, Interact.mode);
+        Interact.SetTimerBlock(true);
+
+        Notifier.DispatchAppEvent(AppEventType.SceneLoadedAndReady);
+        Assert.Equal((InteractMode.All, false), (Interact.mode, Interact.blockedByTimer));
+
+        Notifier.DispatchActionTimerEvent(ActionTimerEventType.Start, false);
+        Assert.False(Interact.blockedByTimer);
+        Notifier.DispatchActionTimerEvent(ActionTimerEventType.Start, true);
+        Assert.True(Interact.blockedByTimer);
+        Notifier.DispatchActionTimerEvent(ActionTimerEventType.End, true);
+        Assert.False(Interact.blockedByTimer);
+
+        Notifier.DispatchActionTimerEvent(ActionTimerEventType.Start, true);
+        Notifier.DispatchVignetteEvent(VignetteEventType.Exit, _game.Room);
+        Assert.False(Interact.blockedByTimer);
+    }
+
+    [Fact]
+    public void The_log_line_shows_the_modes_and_every_answer()
+    {
+        Interact.SwitchMode(InteractMode.All);
+        Interact.SwitchMode(InteractMode.DialoguesAndUI);
+
+        Assert.Equal(
+            "Interact ► mode: DialoguesAndUI, prevMode: All, blockedByTimer: False\n  uiAllowed: True, dialoguesAllowed: True, inventoryAllowerd: True, navigationArrowsAllowed: False, sceneAllowed: False",
+            Interact.ToLogString());
+    }
 
     private static string Gates() => string.Concat(
         Interact.uiAllowed ? "U" : "-",
@@ -26,85 +131,4 @@ public sealed class InteractTests : IDisposable
         Interact.inventoryAllowed ? "I" : "-",
         Interact.navigationArrowsAllowed ? "N" : "-",
         Interact.sceneAllowed ? "S" : "-");
-
-    [Theory]
-    [InlineData(InteractMode.None, false, "-----")]
-    [InlineData(InteractMode.DebugUIOnly, false, "-----")]
-    [InlineData(InteractMode.All, false, "UDINS")]
-    [InlineData(InteractMode.DialoguesAndUI, false, "UDI--")]
-    [InlineData(InteractMode.UIOnly, false, "U----")]
-    [InlineData(InteractMode.All, true, "U----")]
-    [InlineData(InteractMode.DialoguesAndUI, true, "U----")]
-    public void Each_mode_and_the_timer_block_open_their_gates(InteractMode mode, bool blocked, string expected)
-    {
-        Interact.SwitchMode(mode);
-        Interact.SetTimerBlock(blocked);
-
-        Assert.Equal(expected, Gates());
-    }
-
-    [Fact]
-    public void Loading_and_an_open_popup_close_every_gate()
-    {
-        Interact.SwitchMode(InteractMode.All);
-        GameLinks.isLoading = () => true;
-        Assert.Equal("-----", Gates());
-
-        GameLinks.isLoading = () => false;
-        GameLinks.isPopupOpen = () => true;
-        Assert.Equal("-----", Gates());
-    }
-
-    [Fact]
-    public void One_input_is_consumed_once_per_frame()
-    {
-        Interact.SwitchMode(InteractMode.All);
-
-        Interact.RegisterInput();
-        Assert.True(Interact.currentFrameHadInput);
-        Assert.Equal("-----", Gates());
-
-        _game.Host.Step();
-        Assert.Equal("UDINS", Gates());
-    }
-
-    [Fact]
-    public void Switches_remember_one_level_and_announce_only_changes()
-    {
-        Interact.SwitchMode(InteractMode.All);
-        Interact.SwitchMode(InteractMode.All);
-        Assert.Equal(1, _changes);
-
-        Interact.SwitchMode(InteractMode.All, force: true);
-        Assert.Equal((2, InteractMode.All), (_changes, Interact.prevMode));
-
-        Interact.SwitchMode(InteractMode.UIOnly);
-        Interact.SwitchMode(InteractMode.DialoguesAndUI);
-        Interact.SwitchMode(Interact.prevMode);
-        Assert.Equal(InteractMode.UIOnly, Interact.mode);
-
-        _changes = 0;
-        Interact.SetTimerBlock(true);
-        Interact.SetTimerBlock(true);
-        Assert.Equal(1, _changes);
-    }
-
-    [Fact]
-    public void Events_clear_the_block_and_open_play()
-    {
-        Notifier.DispatchActionTimerEvent(ActionTimerEventType.Start, true);
-        Assert.True(Interact.blockedByTimer);
-        Notifier.DispatchActionTimerEvent(ActionTimerEventType.End, true);
-        Assert.False(Interact.blockedByTimer);
-        Notifier.DispatchActionTimerEvent(ActionTimerEventType.Start, false);
-        Assert.False(Interact.blockedByTimer);
-
-        Notifier.DispatchActionTimerEvent(ActionTimerEventType.Start, true);
-        Notifier.DispatchAppEvent(AppEventType.SceneLoadedAndReady);
-        Assert.Equal((false, InteractMode.All), (Interact.blockedByTimer, Interact.mode));
-
-        Assert.Equal(
-            "Interact ► mode: All, prevMode: None, blockedByTimer: False\n  uiAllowed: True, dialoguesAllowed: True, inventoryAllowerd: True, navigationArrowsAllowed: True, sceneAllowed: True",
-            Interact.ToLogString());
-    }
 }
