@@ -16,20 +16,8 @@ public static class Commander
         remove => _doRefreshVignette.Remove(value);
     }
 
-    public static void DispatchDoRefreshVignette(Vignette vignette)
-    {
-        foreach (var handler in _doRefreshVignette.Snapshot)
-        {
-            try
-            {
-                handler(vignette);
-            }
-            catch (Exception e)
-            {
-                Notifier.Report(e, nameof(DoRefreshVignette));
-            }
-        }
-    }
+    public static void DispatchDoRefreshVignette(Vignette vignette) =>
+        EventDispatch.Run(_doRefreshVignette, vignette, nameof(DoRefreshVignette));
 
     /// <summary>Drops every subscriber (for tests that start from an empty bus).</summary>
     internal static void ClearAll() => _doRefreshVignette.Clear();

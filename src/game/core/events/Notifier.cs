@@ -1,4 +1,3 @@
-using Vantro.Platform.Logging;
 using Vantro.Qal.Core.Input;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.Vignettes;
@@ -89,155 +88,29 @@ public static class Notifier
         remove => _inventoryEvent.Remove(value);
     }
 
-    public static void DispatchAppEvent(AppEventType type)
-    {
-        foreach (var handler in _appEvent.Snapshot)
-        {
-            try
-            {
-                handler(type);
-            }
-            catch (Exception e)
-            {
-                Report(e, nameof(OnAppEvent) + "(" + type + ")");
-            }
-        }
-    }
+    public static void DispatchAppEvent(AppEventType type) => EventDispatch.Run(_appEvent, type, nameof(OnAppEvent));
 
-    public static void DispatchScreenSizeChange()
-    {
-        foreach (var handler in _screenSizeChange.Snapshot)
-        {
-            try
-            {
-                handler();
-            }
-            catch (Exception e)
-            {
-                Report(e, nameof(OnScreenSizeChange));
-            }
-        }
-    }
+    public static void DispatchScreenSizeChange() => EventDispatch.Run(_screenSizeChange, nameof(OnScreenSizeChange));
 
-    public static void DispatchInteractChange()
-    {
-        foreach (var handler in _interactChange.Snapshot)
-        {
-            try
-            {
-                handler();
-            }
-            catch (Exception e)
-            {
-                Report(e, nameof(OnInteractChange));
-            }
-        }
-    }
+    public static void DispatchInteractChange() => EventDispatch.Run(_interactChange, nameof(OnInteractChange));
 
-    public static void DispatchChangeSettings(ChangeSettingsType type)
-    {
-        foreach (var handler in _changeSettings.Snapshot)
-        {
-            try
-            {
-                handler(type);
-            }
-            catch (Exception e)
-            {
-                Report(e, nameof(OnChangeSettings) + "(" + type + ")");
-            }
-        }
-    }
+    public static void DispatchChangeSettings(ChangeSettingsType type) => EventDispatch.Run(_changeSettings, type, nameof(OnChangeSettings));
 
-    public static void DispatchUIEvent(UIEventType type)
-    {
-        foreach (var handler in _uiEvent.Snapshot)
-        {
-            try
-            {
-                handler(type);
-            }
-            catch (Exception e)
-            {
-                Report(e, nameof(OnUIEvent) + "(" + type + ")");
-            }
-        }
-    }
+    public static void DispatchUIEvent(UIEventType type) => EventDispatch.Run(_uiEvent, type, nameof(OnUIEvent));
 
-    public static void DispatchVignetteInteraction(MouseData mouseData, Vignette vignette, VignetteObj? vignetteObj)
-    {
-        foreach (var handler in _vignetteInteraction.Snapshot)
-        {
-            try
-            {
-                handler(mouseData, vignette, vignetteObj);
-            }
-            catch (Exception e)
-            {
-                Report(e, nameof(OnVignetteInteraction));
-            }
-        }
-    }
+    public static void DispatchVignetteInteraction(MouseData mouseData, Vignette vignette, VignetteObj? vignetteObj) =>
+        EventDispatch.Run(_vignetteInteraction, mouseData, vignette, vignetteObj, nameof(OnVignetteInteraction));
 
-    public static void DispatchVignetteEvent(VignetteEventType type, Vignette vignette)
-    {
-        foreach (var handler in _vignetteEvent.Snapshot)
-        {
-            try
-            {
-                handler(type, vignette);
-            }
-            catch (Exception e)
-            {
-                Report(e, nameof(OnVignetteEvent) + "(" + type + ")");
-            }
-        }
-    }
+    public static void DispatchVignetteEvent(VignetteEventType type, Vignette vignette) =>
+        EventDispatch.Run(_vignetteEvent, type, vignette, nameof(OnVignetteEvent));
 
-    public static void DispatchActionTimerEvent(ActionTimerEventType type, bool isBlocking)
-    {
-        foreach (var handler in _actionTimerEvent.Snapshot)
-        {
-            try
-            {
-                handler(type, isBlocking);
-            }
-            catch (Exception e)
-            {
-                Report(e, nameof(OnActionTimerEvent) + "(" + type + ")");
-            }
-        }
-    }
+    public static void DispatchActionTimerEvent(ActionTimerEventType type, bool isBlocking) =>
+        EventDispatch.Run(_actionTimerEvent, type, isBlocking, nameof(OnActionTimerEvent));
 
-    public static void DispatchDialogueEvent(DialogueEventType type)
-    {
-        foreach (var handler in _dialogueEvent.Snapshot)
-        {
-            try
-            {
-                handler(type);
-            }
-            catch (Exception e)
-            {
-                Report(e, nameof(OnDialogueEvent) + "(" + type + ")");
-            }
-        }
-    }
+    public static void DispatchDialogueEvent(DialogueEventType type) => EventDispatch.Run(_dialogueEvent, type, nameof(OnDialogueEvent));
 
-    public static void DispatchInventoryEvent(InventoryEventType type, InventoryItemData? itemData)
-    {
-        foreach (var handler in _inventoryEvent.Snapshot)
-        {
-            try
-            {
-                handler(type, itemData);
-            }
-            catch (Exception e)
-            {
-                Report(e, nameof(OnInventoryEvent) + "(" + type + ")");
-            }
-        }
-    }
+    public static void DispatchInventoryEvent(InventoryEventType type, InventoryItemData? itemData) =>
+        EventDispatch.Run(_inventoryEvent, type, itemData, nameof(OnInventoryEvent));
 
     /// <summary>Drops every subscriber of every event (for tests that start from an empty bus).</summary>
     internal static void ClearAll()
@@ -253,7 +126,4 @@ public static class Notifier
         _dialogueEvent.Clear();
         _inventoryEvent.Clear();
     }
-
-    internal static void Report(Exception exception, string eventName) =>
-        Log.Exception(exception, "A handler of " + eventName + " failed");
 }
