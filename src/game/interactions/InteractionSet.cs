@@ -9,25 +9,21 @@ public class InteractionSet : ConditionSet
     /// The interaction of the first set, in list order, that holds (each evaluation counts its success
     /// and applies its once rule unless <paramref name="ignoreOnce"/>); null when none holds.
     /// </summary>
-    public static Interaction? EvaluateInteraction(List<InteractionSet>? sets, bool ignoreOnce = false)
-    {
-        foreach (var set in sets ?? [])
-        {
-            if (set is not null && set.Evaluate(ignoreOnce))
-            {
-                return set.interaction;
-            }
-        }
-
-        return null;
-    }
+    public static Interaction? EvaluateInteraction(List<InteractionSet>? sets, bool ignoreOnce = false) => FirstHolding(sets, ignoreOnce, isPeekMode: false);
 
     /// <summary>Like <see cref="EvaluateInteraction"/> but records nothing (the once rule reads the stored counts).</summary>
-    public static Interaction? PeekInteraction(List<InteractionSet>? sets, bool ignoreOnce = false)
+    public static Interaction? PeekInteraction(List<InteractionSet>? sets, bool ignoreOnce = false) => FirstHolding(sets, ignoreOnce, isPeekMode: true);
+
+    private static Interaction? FirstHolding(List<InteractionSet>? sets, bool ignoreOnce, bool isPeekMode)
     {
-        foreach (var set in sets ?? [])
+        if (sets is null)
         {
-            if (set is not null && set.Evaluate(ignoreOnce, isPeekMode: true))
+            return null;
+        }
+
+        foreach (var set in sets)
+        {
+            if (set is not null && set.Evaluate(ignoreOnce, isPeekMode: isPeekMode))
             {
                 return set.interaction;
             }
