@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
 using Vantro.Desktop.Audio;
 using Vantro.Desktop.Devices;
 using Vantro.Desktop.Graphics;
@@ -11,6 +12,7 @@ using Vantro.Platform.Logging;
 using Vantro.Platform.Resources;
 using Vantro.Platform.Resources.Templates;
 using Vantro.Platform.Timing;
+using RenderPipeline = Vantro.Platform.Rendering.RenderPipeline;
 
 namespace Vantro.Desktop;
 
@@ -31,6 +33,7 @@ public sealed class DesktopHost : Game
     private MonoAudioBackend? _audio;
     private int _frame;
     private bool _fullScreenKeyHeld;
+    private ITexture? _cursorTexture;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -85,6 +88,7 @@ public sealed class DesktopHost : Game
         _audio = MonoAudioBackend.TryCreate();
         Sound.UseBackend(_audio is null ? new HeadlessAudioBackend { Recording = false } : _audio);
         Runtime.Scenes.AddSource(new TemplateSceneSource(store));
+        RenderPipeline.Ensure();
         _options.BeforeStart?.Invoke(this);
         if (!string.IsNullOrEmpty(_options.StartScene) && !Runtime.Scenes.LoadNow(_options.StartScene))
         {
@@ -95,6 +99,7 @@ public sealed class DesktopHost : Game
     protected override void Update(GameTime gameTime)
     {
         _input?.Poll();
+        ApplyCursor();
         ToggleFullScreenOnRequest();
         var measured = _timer.NextDelta();
         Runtime.Step(_options.FixedFrameSeconds ?? measured);
@@ -115,6 +120,27 @@ public sealed class DesktopHost : Game
         _frame++;
         _options.AfterFrame?.Invoke(this, _frame);
         base.Draw(gameTime);
+    }
+
+    /// <summary>Shows, hides or replaces the pointer cursor as the game asks.</summary>
+    private void ApplyCursor()
+    {
+        IsMouseVisible = Cursor.Visible;
+        if (ReferenceEquals(Cursor.Texture, _cursorTexture))
+        {
+            return;
+        }
+
+        _cursorTexture = Cursor.Texture;
+        if (_cursorTexture is MonoTexture texture)
+        {
+            var hotSpot = Cursor.HotSpot;
+            Mouse.SetCursor(MouseCursor.FromTexture2D(texture.Texture, (int)hotSpot.X, (int)hotSpot.Y));
+        }
+        else
+        {
+            Mouse.SetCursor(MouseCursor.Arrow);
+        }
     }
 
     /// <summary>F11 or Alt+Enter switches between the window and full screen (at the desktop's resolution).</summary>

@@ -186,8 +186,16 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
             return;
         }
 
-        var font = face.Fonts.GetFont(command.fontSize);
-        _glyphs.Begin(command.origin, command.axisX, command.axisY, face.GetAscent(command.fontSize), screenHeight, ToXna(command.color));
+        // Rasterize at the size the run has on screen so glyphs stay crisp when the canvas is scaled.
+        var scale = command.axisX.Length();
+        if (scale < 0.01f)
+        {
+            return;
+        }
+
+        var pixelSize = command.fontSize * scale;
+        var font = face.Fonts.GetFont(pixelSize);
+        _glyphs.Begin(command.origin, command.axisX / scale, command.axisY / scale, face.GetAscent(pixelSize), screenHeight, ToXna(command.color));
         font.DrawText(_glyphs, new StringSegment(command.text, command.textStart, command.textLength), XnaVector2.Zero, XnaColor.White);
     }
 
