@@ -67,7 +67,7 @@ public sealed partial class Interaction
                     if (wouldTake.somethingWasTaken)
                     {
                         result.takeItem = true;
-                        result.itemPopup = wouldTake.hasPopup;
+                        result.itemPopup |= wouldTake.hasPopup;
                     }
 
                     Enqueue(action, dontRefresh, isLastOfSet, hasGoto);

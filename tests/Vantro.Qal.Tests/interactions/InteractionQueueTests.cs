@@ -116,12 +116,13 @@ public sealed class InteractionQueueTests : IDisposable
     {
         InteractionLinks.hasItemPopups = () => true;
 
-        var result = Run(Take("item-key"), SetCoins(3));
+        var result = Run(Take("item-key"), SetCoins(3), Take("item-map"));
 
-        Assert.True(result is { takeItem: true, itemPopup: true });
+        Assert.True(result is { takeItem: true, itemPopup: true });   // a later take without popup does not hide the first one's
         Assert.Equal(0, TalvexVars.GetInt("coins"));
         Notifier.DispatchInventoryEvent(InventoryEventType.LastItemPopupShown, null);
         Assert.Equal(3, TalvexVars.GetInt("coins"));
+        Assert.Equal(1, _game.Map.totInInventory);
     }
 
     [Fact]
