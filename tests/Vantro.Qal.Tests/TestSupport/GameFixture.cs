@@ -4,6 +4,7 @@ using Vantro.Platform.Storage;
 using Vantro.Qal.Core;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
+using Vantro.Qal.Core.Input;
 using Vantro.Qal.Core.Logging;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Interactions;
@@ -79,5 +80,6 @@ internal sealed class GameFixture : IDisposable
         Interact.ResetForTests();
         GameLinks.Reset();
         Vignette.currVignette = null;
+        TheInput2D.ResetForTests();
     }
 }
