@@ -1,20 +1,25 @@
+using Vantro.Platform.Routines;
+using Vantro.Qal.Core.App;
+using Vantro.Qal.Core.Data;
+using Vantro.Qal.Core.Logging;
 using Vantro.Qal.Enums;
 
 namespace Vantro.Qal.Core;
 
 /// <summary>
-/// What the core services need to know from game parts that are assembled around them: the scene
-/// lifecycle (<c>TheApp</c>, <c>TheScene</c>), the popup, the dialogue manager and the inventory.
-/// Each link answers the state the game has while that part is absent; the part sets its link when
-/// it starts. Tests set them to drive the services.
+/// What the core services need to know from game parts that are assembled around them. The scene
+/// lifecycle links read <see cref="TheScene"/> and <see cref="TheApp"/>; the others answer the state
+/// the game has while that part is absent (the popup, the dialogue manager, the inventory, the
+/// vignette controller, the scene loader), and the part sets its link when it starts. Tests set them
+/// to drive the services.
 /// </summary>
 public static class GameLinks
 {
     /// <summary>Type of the current scene (<c>TheScene.type</c>).</summary>
-    public static Func<SceneType> sceneType { get; set; } = () => SceneType.Unset;
+    public static Func<SceneType> sceneType { get; set; } = CurrentSceneType;
 
     /// <summary>A scene change is in progress (<c>TheApp.isLoading</c>).</summary>
-    public static Func<bool> isLoading { get; set; } = () => false;
+    public static Func<bool> isLoading { get; set; } = SceneChangeRunning;
 
     /// <summary>A popup is open (<c>Popup.isOpen</c>).</summary>
     public static Func<bool> isPopupOpen { get; set; } = () => false;
@@ -25,13 +30,33 @@ public static class GameLinks
     /// <summary>The inventory has rebuilt its icons in this scene (<c>Inventory.startupDone</c>).</summary>
     public static Func<bool> inventoryStartupDone { get; set; } = () => false;
 
+    /// <summary>Loads the first vignette of a gameplay scene (<c>VignetteController.LoadVignette</c>).</summary>
+    public static Action<VignetteResource> loadVignette { get; set; } = NoVignetteController;
+
+    /// <summary>
+    /// Shows the loading screen animated and gives what to wait for until it is fully shown
+    /// (<c>SceneLoader.Show(true, immediate: false)</c>); without one the scene change goes on at once.
+    /// </summary>
+    public static Func<IWaitable> showSceneLoader { get; set; } = NoSceneLoader;
+
     /// <summary>Puts every link back to its default answer.</summary>
     public static void Reset()
     {
-        sceneType = () => SceneType.Unset;
-        isLoading = () => false;
+        sceneType = CurrentSceneType;
+        isLoading = SceneChangeRunning;
         isPopupOpen = () => false;
         hasActiveDialogue = () => false;
         inventoryStartupDone = () => false;
+        loadVignette = NoVignetteController;
+        showSceneLoader = NoSceneLoader;
     }
+
+    private static SceneType CurrentSceneType() => TheScene.type;
+
+    private static bool SceneChangeRunning() => TheApp.isLoading;
+
+    private static void NoVignetteController(VignetteResource resource) =>
+        ALogger.LogError("No vignette controller: can't load vignette " + resource);
+
+    private static IWaitable NoSceneLoader() => Wait.Completed;
 }

@@ -18,6 +18,20 @@ internal sealed class DialogueProjectFixture : IDisposable
 
     public DialogueProjectFixture(string directory)
     {
+        WriteFiles(directory);
+        TalvexData.Install(new TalvexData());
+        FileManager.LoadProject(directory);
+        for (var i = 0; i < 100 && FileManager.routines.runningCount > 0; i++)
+        {
+            FileManager.routines.Tick();
+        }
+
+        Assert.True(FileManager.IsAnyProjectLoaded());
+    }
+
+    /// <summary>Writes the project's files without opening it.</summary>
+    public static void WriteFiles(string directory)
+    {
         Directory.CreateDirectory(Path.Combine(directory, "Main"));
         File.WriteAllText(Path.Combine(directory, "index.txt"), """
             {"projectName":"QalTest","talvexVersion":"1.2.795","languages":["English"],"choiceMode":1,"maxChoicesToReturn":0,
@@ -37,15 +51,6 @@ internal sealed class DialogueProjectFixture : IDisposable
              "entryNode":{"type":1,"guid":"entry","nodeConnectionsGuids":["hi"]},
              "nodes":[{"type":2,"guid":"hi","texts":["Hi"],"nodeConnectionsGuids":[""]}]}
             """);
-
-        TalvexData.Install(new TalvexData());
-        FileManager.LoadProject(directory);
-        for (var i = 0; i < 100 && FileManager.routines.runningCount > 0; i++)
-        {
-            FileManager.routines.Tick();
-        }
-
-        Assert.True(FileManager.IsAnyProjectLoaded());
     }
 
     public void Dispose()

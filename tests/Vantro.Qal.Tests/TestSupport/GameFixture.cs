@@ -2,6 +2,7 @@ using Vantro.Platform.Hosting;
 using Vantro.Platform.Resources;
 using Vantro.Platform.Storage;
 using Vantro.Qal.Core;
+using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Input;
@@ -81,5 +82,9 @@ internal sealed class GameFixture : IDisposable
         GameLinks.Reset();
         Vignette.currVignette = null;
         TheInput2D.ResetForTests();
+        TheApp.ResetForTests();
+        TheScene.ResetForTests();
+        Interaction.ResetForTests();
+        InteractionLinks.Reset();
     }
 }
