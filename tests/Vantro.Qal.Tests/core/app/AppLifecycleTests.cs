@@ -172,4 +172,28 @@ public sealed class AppLifecycleTests : IDisposable
         Assert.Equal(3, saved.Get<Dictionary<string, int>>(SM.GameId.VignetteGuidToTotEntered, [])[Harbour]);
         Assert.Contains("\"coins\"", File.ReadAllText(_game.PersistentFile("talvex_Ep09.sav")), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_episode_gameplay_behaviours_whose_conditions_hold_all_run_in_order()
+    {
+        const string Coins = DialogueProjectFixture.CoinsGuid;
+        const string Met = DialogueProjectFixture.MetGuid;
+        _game.WriteContent("ui/EpisodeGameplayScene.json", $$"""
+            { "name": "EpisodeGameplayScene", "components": [ { "type": "TheEpisodeGameplayScene", "fields": { "behaviours": [
+                { "conditions": [], "interaction": { "actions": [ { "actionType": "SetVariable",
+                    "setVariables": [ { "varGuid": "{{Coins}}", "operationType": "Assign", "intVal": 2 } ] } ] } },
+                { "conditions": [ { "type": "BoolVar", "varGuid": "{{Met}}", "boolVal": true } ], "interaction": { "actions": [ { "actionType": "SetVariable",
+                    "setVariables": [ { "varGuid": "{{Coins}}", "operationType": "Assign", "intVal": 100 } ] } ] } },
+                { "conditions": [], "interaction": { "actions": [ { "actionType": "SetVariable",
+                    "setVariables": [ { "varGuid": "{{Coins}}", "operationType": "Add", "intVal": 3 } ] } ] } }
+            ] } } ] }
+            """);
+
+        Boot(SceneId.Gameplay);
+        _game.Host.Step(3);
+
+        Assert.NotNull(TheScene.I!.Transform.Find(ResourceId.EpisodeGameplayScene));
+        Assert.Equal(5, TalvexVars.GetInt("coins"));
+        Assert.True(_game.Host.Log.Contains("TheEpisodeGameplayScene > Startup"));
+    }
 }
