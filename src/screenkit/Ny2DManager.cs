@@ -124,13 +124,12 @@ public sealed class Ny2DManager : Behaviour
         lastScreenHeight = 0;
     }
 
+    // The size is taken at creation, not at the first frame, so that a resize in between is still announced.
     protected override void OnCreate()
     {
         _runtime = Runtime.Installed;
         StoreScreenSize();
     }
-
-    protected override void OnStart() => StoreScreenSize();
 
     protected override void OnUpdate()
     {
