@@ -6,5 +6,6 @@ namespace Vantro.Platform.Routines;
 /// </summary>
 public sealed class WaitRealSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    /// <summary>The length of the wait; an undefined (NaN) length counts as 0, so a bad computed delay cannot freeze a routine.</summary>
+    public float Seconds { get; } = float.IsNaN(seconds) ? 0f : seconds;
 }

@@ -54,6 +54,8 @@ public sealed class RoutineTests : IDisposable
     [InlineData("game", 0f, 1f, 1)]
     [InlineData("game", 0.3f, 0.5f, 6)]
     [InlineData("real", 0.3f, 0f, 3)]
+    [InlineData("game", float.NaN, 1f, 1)] // an undefined delay does not freeze the routine
+    [InlineData("real", float.NaN, 1f, 1)]
     public void Timed_waits_resume_on_the_right_frame(string clock, float seconds, float timeScale, int expectedFrame)
     {
         _host.Clock.TimeScale = timeScale;
