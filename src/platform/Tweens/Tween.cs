@@ -18,6 +18,9 @@ namespace Vantro.Platform.Tweens;
 /// </remarks>
 public abstract class Tween : IWaitable
 {
+    /// <summary>Most loop cycles one move of the playhead visits one by one (beyond that, cycles are skipped).</summary>
+    private const int MaxCyclesPerMove = 1000;
+
     private float _timeScale = 1f;
     private bool _pendingAutoPlayCallback;
 
@@ -463,15 +466,28 @@ public abstract class Tween : IWaitable
     internal void MoveTo(float position, bool forward, bool fireCallbacks)
     {
         var from = Position;
-        Position = position;
         var version = Version;
+        var steps = 0;
+        var stepsFired = 0;
+        if (fireCallbacks)
+        {
+            steps = Math.Abs(CompletedCycles(position) - CompletedCycles(from));
+            stepsFired = steps > 1 ? MoveThroughCycles(from, position, forward, version) : 0;
+            if (stepsFired < 0)
+            {
+                return;
+            }
+        }
+
+        from = Position;
+        Position = position;
         Render(from, position, forward, fireCallbacks);
         if (!fireCallbacks || IsKilled || version != Version)
         {
             return;
         }
 
-        if (OnStepCompleteCallback != null && (forward ? CompletedCycles(position) > CompletedCycles(from) : CompletedCycles(position) < CompletedCycles(from)))
+        if (steps > stepsFired)
         {
             Fire(OnStepCompleteCallback);
             if (IsKilled || version != Version)
@@ -481,6 +497,76 @@ public abstract class Tween : IWaitable
         }
 
         Fire(OnUpdateCallback);
+    }
+
+    /// <summary>
+    /// A long frame can carry the playhead across several loop cycles: each cycle is then visited on its
+    /// own, so every cycle's callbacks and step completions fire (up to <see cref="MaxCyclesPerMove"/>
+    /// per move). Leaves the playhead inside the target's cycle for the final move; returns the step
+    /// completions fired, or -1 when a callback killed or took over the tween.
+    /// </summary>
+    private int MoveThroughCycles(float from, float to, bool forward, int version)
+    {
+        var d = Duration;
+        if (d <= 0f || float.IsPositiveInfinity(d))
+        {
+            return 0;
+        }
+
+        var first = CompletedCycles(from);
+        var last = CompletedCycles(to);
+        var fired = 0;
+        if (forward)
+        {
+            // To the end of every cycle completed on the way (a boundary belongs to the cycle it ends).
+            for (var k = first + 1; k <= last && fired < MaxCyclesPerMove; k++)
+            {
+                if (!MoveSegment(k * d, forward, fireStep: true, version))
+                {
+                    return -1;
+                }
+
+                fired++;
+            }
+        }
+        else
+        {
+            // Back to the start of the current cycle, then one whole cycle at a time down to the target's.
+            if (first * d < Position && !MoveSegment(first * d, forward, fireStep: false, version))
+            {
+                return -1;
+            }
+
+            for (var k = first; k > last + 1 && fired < MaxCyclesPerMove; k--)
+            {
+                if (!MoveSegment((k - 1) * d, forward, fireStep: true, version))
+                {
+                    return -1;
+                }
+
+                fired++;
+            }
+        }
+
+        return fired;
+    }
+
+    private bool MoveSegment(float position, bool forward, bool fireStep, int version)
+    {
+        var from = Position;
+        Position = position;
+        Render(from, position, forward, fireCallbacks: true);
+        if (IsKilled || version != Version)
+        {
+            return false;
+        }
+
+        if (fireStep)
+        {
+            Fire(OnStepCompleteCallback);
+        }
+
+        return !IsKilled && version == Version;
     }
 
     /// <summary>Rendering driven by a parent sequence: <paramref name="localPosition"/> is this tween's own playhead.</summary>

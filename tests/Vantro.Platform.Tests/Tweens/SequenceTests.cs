@@ -136,6 +136,22 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_long_frame_crossing_several_cycles_fires_every_cycles_callbacks_both_ways()
+    {
+        var f = new TweenFixture();
+        var s = f.Engine.Sequence().Append(f.Linear(10f, 0.1f)).AppendCallback(f.Record("cycle")).SetLoops(6).SetAutoKill(false);
+        f.Step(0.35f);
+        Assert.Equal(3, f.Events.Count);
+        Assert.Equal(5f, f.Value, 1e-3);
+
+        f.Events.Clear();
+        s.PlayBackwards();
+        f.Step(0.3f); // 0.35 back to 0.05: passes the callbacks of cycles 3, 2 and 1
+        Assert.Equal(3, f.Events.Count);
+        Assert.Equal(5f, f.Value, 1e-3);
+    }
+
+    [Fact]
     public void An_endless_tail_keeps_the_sequence_running()
     {
         var f = new TweenFixture { Value = 1f };

@@ -48,6 +48,23 @@ public class TweenerTests
         Assert.Equal(6f, inc.Value, 1e-4);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, 7f)]
+    [InlineData(LoopType.Yoyo, 3f)]
+    public void A_long_frame_crossing_several_cycles_completes_each_step(LoopType loopType, float expected)
+    {
+        var f = new TweenFixture();
+        var steps = 0;
+        var t = f.Linear(10f, 0.1f).SetLoops(8, loopType).OnStepComplete(() => steps++);
+        f.Step(0.37f);
+        Assert.Equal(3, steps);
+        Assert.Equal(expected, f.Value, 1e-3);
+
+        t.PlayBackwards();
+        f.Step(0.3f); // back to 0.07, across three cycle boundaries
+        Assert.Equal(6, steps);
+    }
+
     [Fact]
     public void Real_time_tweens_run_while_game_time_is_frozen_and_time_scale_speeds_up()
     {
