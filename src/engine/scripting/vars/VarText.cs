@@ -14,8 +14,12 @@ public static class VarText
     /// <summary>Decimal digits, with a leading minus sign when negative.</summary>
     public static string FromInt(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>General format with up to 7 significant digits (1.0 gives "1", 1.5 gives "1.5").</summary>
-    public static string FromFloat(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+    /// <summary>
+    /// General format with up to 7 significant digits (1.0 gives "1", 1.5 gives "1.5"). Negative zero
+    /// (for example 0 * -1.5) is written "0": players never see a "-0".
+    /// </summary>
+    public static string FromFloat(float value) =>
+        value == 0f ? "0" : value.ToString("G7", CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Truncates toward zero. Values beyond the int range saturate at its ends and an undefined

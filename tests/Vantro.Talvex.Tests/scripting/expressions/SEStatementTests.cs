@@ -36,6 +36,7 @@ public sealed class SEStatementTests : IDisposable
     [InlineData("{7 - 2.5}", SEStatementType.Return, true, "5")]
     [InlineData("{x - 1}", SEStatementType.Return, true, "4")]
     [InlineData("{1 / 0}", SEStatementType.Return, true, "Infinity")]
+    [InlineData("{0 * -1.5}", SEStatementType.Return, true, "0")]     // negative zero prints as 0
     // conditions
     [InlineData("{x == 5}", SEStatementType.Condition, true, "True")]
     [InlineData("{x >= 6}", SEStatementType.Condition, false, "False")]
