@@ -4,7 +4,7 @@ namespace Vantro.Platform.Text;
 
 /// <summary>
 /// A font family: up to four faces. A style without its own face falls back to the nearest one
-/// (bold italic to bold, then italic, then regular); italic without an italic face is slanted by
+/// (bold italic to italic, then to a slanted bold or regular; bold to regular); italic without an italic face is slanted by
 /// the layout instead. A family with no face at all uses the backend's fallback face.
 /// </summary>
 public sealed class Font

@@ -1,4 +1,5 @@
 using Vantro.Platform.Logging;
+using Vantro.Platform.Objects;
 
 namespace Vantro.Platform.UI;
 
@@ -38,7 +39,8 @@ public sealed class ActionEvent
 
     public void RemoveAllListeners() => _listeners = [];
 
-    public void Invoke()
+    /// <summary>Runs every listener; a failure is logged with <paramref name="context"/>'s path (the owner of the event).</summary>
+    public void Invoke(EngineObject? context = null)
     {
         var listeners = _listeners;
         foreach (var listener in listeners)
@@ -49,7 +51,7 @@ public sealed class ActionEvent
             }
             catch (Exception exception)
             {
-                Log.Exception(exception, "running an event listener");
+                Log.Exception(exception, "running an event listener", context);
             }
         }
     }

@@ -52,7 +52,7 @@ public class Button : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPoi
     {
         if (IsActiveAndEnabled && IsInteractable())
         {
-            onClick.Invoke();
+            onClick.Invoke(this);
         }
     }
 

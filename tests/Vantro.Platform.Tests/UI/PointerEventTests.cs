@@ -213,7 +213,8 @@ public class PointerEventTests
         host.Step(3);
 
         Assert.Equal(1, after);
-        Assert.Contains(host.Log.Entries, e => e.message.Contains("boom", StringComparison.Ordinal) || (e.exception?.Message ?? "").Contains("boom", StringComparison.Ordinal));
+        var entry = Assert.Single(host.Log.Entries, e => e.exception?.Message == "boom");
+        Assert.Equal("Canvas/b [Button]", entry.contextPath);
         Assert.True(host.Backends.Graphics.FramesRendered >= 3);
     }
 }
