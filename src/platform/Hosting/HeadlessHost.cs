@@ -2,6 +2,8 @@ using Vantro.Platform.Backends;
 using Vantro.Platform.Backends.Headless;
 using Vantro.Platform.Logging;
 using Vantro.Platform.Objects;
+using Vantro.Platform.Resources;
+using Vantro.Platform.Resources.Templates;
 using Vantro.Platform.Scenes;
 using Vantro.Platform.Timing;
 
@@ -10,7 +12,9 @@ namespace Vantro.Platform.Hosting;
 /// <summary>
 /// A fresh runtime on headless backends, stepped by hand: for tests, tools and the playtester. It
 /// installs itself as the current runtime (and the headless backends) on creation and uninstalls on
-/// dispose, restoring the runtime that was current before. The log is recorded (all levels).
+/// dispose, restoring the runtime that was current before. The log is recorded (all levels). Scenes
+/// not registered in code load from the scene templates of <see cref="ResourceStore.Current"/>, as in
+/// the desktop host.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -36,6 +40,7 @@ public sealed class HeadlessHost : IDisposable
         Backends = Backend.UseHeadless(screenWidth, screenHeight);
         Runtime.InputBackend = Backends.Input;
         Pointer = new ScriptedPointer(Backends.Input);
+        Runtime.Scenes.AddSource(new TemplateSceneSource());
         _previous = Runtime.Installed;
         Runtime.Install(Runtime);
     }

@@ -2,8 +2,10 @@ using System.Collections;
 using Vantro.Platform.Hosting;
 using Vantro.Platform.Logging;
 using Vantro.Platform.Objects;
+using Vantro.Platform.Resources;
 using Vantro.Platform.Scenes;
 using Vantro.Platform.Tests.Objects;
+using Vantro.Platform.Tests.Resources;
 using Vantro.Platform.Timing;
 
 namespace Vantro.Platform.Tests.Scenes;
@@ -90,6 +92,26 @@ public sealed class SceneTests : IDisposable
         Assert.True(Scene.IsLoaded);
         Assert.NotNull(GameObject.Find("Half"));
         Assert.Contains(_host.Log.Entries, e => e.message.Contains("bad scene", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_headless_host_loads_scene_templates_of_the_current_resource_store()
+    {
+        using var content = new ContentFixture();
+        content.Write("scenes/Gameplay.json", """[ { "name": "Stage" } ]""");
+        var previous = ResourceStore.Current;
+        ResourceStore.Current = new ResourceStore(content.Root);
+        try
+        {
+            Assert.True(Scene.Load("Gameplay"));
+            _host.Step();
+            Assert.Equal("Gameplay", Scene.ActiveName);
+            Assert.Equal(["Stage"], _host.World.SceneRoots.Select(r => r.Name));
+        }
+        finally
+        {
+            ResourceStore.Current = previous;
+        }
     }
 
     private sealed class FakeSource : ISceneSource
