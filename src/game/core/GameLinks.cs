@@ -1,4 +1,3 @@
-using Vantro.Platform.Routines;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Logging;
@@ -33,12 +32,6 @@ public static class GameLinks
     /// <summary>Loads the first vignette of a gameplay scene (<c>VignetteController.LoadVignette</c>).</summary>
     public static Action<VignetteResource> loadVignette { get; set; } = NoVignetteController;
 
-    /// <summary>
-    /// Shows the loading screen animated and gives what to wait for until it is fully shown
-    /// (<c>SceneLoader.Show(true, immediate: false)</c>); without one the scene change goes on at once.
-    /// </summary>
-    public static Func<IWaitable> showSceneLoader { get; set; } = NoSceneLoader;
-
     /// <summary>Puts every link back to its default answer.</summary>
     public static void Reset()
     {
@@ -48,7 +41,6 @@ public static class GameLinks
         hasActiveDialogue = () => false;
         inventoryStartupDone = () => false;
         loadVignette = NoVignetteController;
-        showSceneLoader = NoSceneLoader;
     }
 
     private static SceneType CurrentSceneType() => TheScene.type;
@@ -57,6 +49,4 @@ public static class GameLinks
 
     private static void NoVignetteController(VignetteResource resource) =>
         ALogger.LogError("No vignette controller: can't load vignette " + resource);
-
-    private static IWaitable NoSceneLoader() => Wait.Completed;
 }

@@ -7,6 +7,7 @@ using Vantro.Platform.Scenes;
 using Vantro.Platform.Storage;
 using Vantro.Platform.Timing;
 using Vantro.Platform.Tweens;
+using Vantro.Qal.Core.App.Social;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Input;
@@ -14,6 +15,7 @@ using Vantro.Qal.Core.Logging;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
+using Vantro.Qal.UI;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Localization;
 
@@ -193,6 +195,14 @@ public sealed class TheApp : Behaviour
         }
     }
 
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        if (!pauseStatus)
+        {
+            AppEvents.EnsureActivated();
+        }
+    }
+
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus && TheScene.type == SceneType.Gameplay)
@@ -239,7 +249,12 @@ public sealed class TheApp : Behaviour
 
     private IEnumerator CO_LoadScene(string sceneName)
     {
-        yield return GameLinks.showSceneLoader();
+        // Without a loader on the global UI the scene changes at once.
+        if (SceneLoader.Show(true, immediate: false) is { } wipe)
+        {
+            yield return wipe;
+        }
+
         Notifier.DispatchAppEvent(AppEventType.SceneLoaderAppearanceComplete);
         Scene.Load(sceneName);
         while (!string.Equals(Scene.ActiveName, sceneName, StringComparison.Ordinal))

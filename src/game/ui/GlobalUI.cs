@@ -1,0 +1,132 @@
+using System.Numerics;
+using Vantro.Platform.Rendering;
+using Vantro.Platform.UI;
+using Vantro.Qal.Core;
+using Vantro.Qal.Core.Data;
+using Vantro.Qal.Core.Events;
+using Vantro.Qal.Enums;
+
+namespace Vantro.Qal.UI;
+
+/// <summary>
+/// The persistent canvas of the game: measures the screen and publishes the sizes every layout uses
+/// (canvas size, vignette size in canvas and world units), converts world and screen points into
+/// canvas points, and owns the scene loader. A change of screen size refreshes the sizes and is
+/// announced on the bus. Canvas points have their origin at the screen centre.
+/// </summary>
+public sealed class GlobalUI : CQalComponent
+{
+    /// <summary>The scene wipe under this canvas (set in the template).</summary>
+    public SceneLoader? sceneLoader;
+
+    private static Vector2 _halfCanvasUISize;
+    private CanvasScaler? _scaler;
+
+    /// <summary>Screen width in pixels at the last refresh.</summary>
+    public static int screenWidth { get; private set; }
+
+    /// <summary>Screen height in pixels at the last refresh.</summary>
+    public static int screenHeight { get; private set; }
+
+    /// <summary>Canvas size in canvas units: (screen aspect x reference height, reference height).</summary>
+    public static Vector2 canvasUISize { get; private set; }
+
+    /// <summary>Vignette size in world units.</summary>
+    public static Vector2 vignetteWorldSize { get; private set; }
+
+    /// <summary>Vignette size in canvas units.</summary>
+    public static Vector2 vignetteUISize { get; private set; }
+
+    public static Vector2 vignetteUISizeHalf { get; private set; }
+
+    /// <summary>The part of the vignette not hidden behind side bands, in canvas units (no bands: all of it).</summary>
+    public static Vector2 visibleVignetteUISize { get; private set; }
+
+    public static Vector2 visibleVignetteUISizeHalf { get; private set; }
+
+    public static GlobalUI? I { get; private set; }
+
+    /// <summary>Width over height of the episode's vignettes: 16:9 widescreen, else 4:3.</summary>
+    public static float vignetteAspect =>
+        AEpisodeData.I?.vignetteAspect == VignetteAspect.Widescreen ? 16f / 9f : 4f / 3f;
+
+    /// <summary>Recomputes every size from the screen, the canvas scaler and the main camera.</summary>
+    public void Refresh()
+    {
+        screenWidth = Screen.Width;
+        screenHeight = Screen.Height;
+        var referenceHeight = _scaler != null ? _scaler.referenceHeight : CanvasScalerMath.ReferenceHeight;
+        var height = Math.Max(1, screenHeight);
+        canvasUISize = new Vector2((float)screenWidth / height * referenceHeight, referenceHeight);
+        _halfCanvasUISize = canvasUISize * 0.5f;
+
+        var scale = AData.I?.vignetteScale ?? 1f;
+        var camera = Camera.Main;
+        var worldHeight = 2f * (camera != null ? camera.orthographicSize : referenceHeight / 200f) * scale;
+        vignetteWorldSize = new Vector2(vignetteAspect * worldHeight, worldHeight);
+        vignetteUISize = new Vector2(vignetteAspect * referenceHeight * scale, referenceHeight * scale);
+        vignetteUISizeHalf = vignetteUISize * 0.5f;
+        RefreshSideBandsRelatedSizes();
+    }
+
+    /// <summary>The visible vignette size; without side bands the whole vignette is visible.</summary>
+    public static void RefreshSideBandsRelatedSizes()
+    {
+        visibleVignetteUISize = vignetteUISize;
+        visibleVignetteUISizeHalf = visibleVignetteUISize * 0.5f;
+    }
+
+    /// <summary>A screen point (pixels, origin bottom-left) as a canvas point, truncated to whole units.</summary>
+    public static Vector2 ScreenToCanvasPoint(Vector2 point)
+    {
+        var k = canvasUISize.Y / Math.Max(1, screenHeight);
+        return new Vector2(MathF.Truncate((point.X * k) - _halfCanvasUISize.X), MathF.Truncate((point.Y * k) - _halfCanvasUISize.Y));
+    }
+
+    /// <summary>A world point as a canvas point, through the main camera; the origin without a camera.</summary>
+    public static Vector2 WorldToCanvasPoint(Vector3 world)
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            return Vector2.Zero;
+        }
+
+        var screen = camera.WorldToScreenPoint(new Vector3(world.X, world.Y, 0f));
+        return ScreenToCanvasPoint(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>Back to a run without the global UI (tests).</summary>
+    internal static void ResetForTests()
+    {
+        I = null;
+        screenWidth = 0;
+        screenHeight = 0;
+    }
+
+    protected override void OnCreate()
+    {
+        I = this;
+        initialized = true;
+        _scaler = GameObject.GetComponent<CanvasScaler>();
+        Refresh();
+        ActivateIfRequired([sceneLoader]);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Screen.Width != screenWidth || Screen.Height != screenHeight)
+        {
+            Refresh();
+            Notifier.DispatchScreenSizeChange();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (I == this)
+        {
+            I = null;
+        }
+    }
+}
