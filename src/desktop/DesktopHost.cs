@@ -13,6 +13,7 @@ using Vantro.Platform.Resources;
 using Vantro.Platform.Resources.Templates;
 using Vantro.Platform.Timing;
 using RenderPipeline = Vantro.Platform.Rendering.RenderPipeline;
+using TheApp = Vantro.Qal.Core.App.TheApp;
 
 namespace Vantro.Desktop;
 
@@ -88,6 +89,7 @@ public sealed class DesktopHost : Game
         _audio = MonoAudioBackend.TryCreate();
         Sound.UseBackend(_audio is null ? new HeadlessAudioBackend { Recording = false } : _audio);
         Runtime.Scenes.AddSource(new TemplateSceneSource(store));
+        ComponentTypes.Register(typeof(TheApp).Assembly); // the game's components, named in its scene templates
         RenderPipeline.Ensure();
         _options.BeforeStart?.Invoke(this);
         if (!string.IsNullOrEmpty(_options.StartScene) && !Runtime.Scenes.LoadNow(_options.StartScene))

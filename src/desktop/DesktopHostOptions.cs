@@ -20,7 +20,7 @@ public sealed class DesktopHostOptions
     public string? ContentRoot { get; init; }
 
     /// <summary>The scene loaded at start-up; empty starts with no scene.</summary>
-    public string StartScene { get; init; } = "Showcase";
+    public string StartScene { get; init; } = "MainMenu";
 
     /// <summary>Real seconds per frame for deterministic runs (tests); null uses the measured frame time.</summary>
     public float? FixedFrameSeconds { get; init; }

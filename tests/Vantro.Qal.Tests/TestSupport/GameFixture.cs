@@ -3,12 +3,14 @@ using Vantro.Platform.Resources;
 using Vantro.Platform.Storage;
 using Vantro.Qal.Core;
 using Vantro.Qal.Core.App;
+using Vantro.Qal.Core.App.Social;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Input;
 using Vantro.Qal.Core.Logging;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Interactions;
+using Vantro.Qal.UI;
 using Vantro.Qal.Vignettes;
 
 namespace Vantro.Qal.Tests.TestSupport;
@@ -86,5 +88,8 @@ internal sealed class GameFixture : IDisposable
         TheScene.ResetForTests();
         Interaction.ResetForTests();
         InteractionLinks.Reset();
+        SceneLoader.ResetForTests();
+        GlobalUI.ResetForTests();
+        AppEvents.sdk = new LoggingAppEventsSdk();
     }
 }

@@ -249,11 +249,9 @@ public sealed class TheApp : Behaviour
 
     private IEnumerator CO_LoadScene(string sceneName)
     {
-        // Without a loader on the global UI the scene changes at once.
-        if (SceneLoader.Show(true, immediate: false) is { } wipe)
-        {
-            yield return wipe;
-        }
+        // Without a loader the change still waits for the end of the frame, so that the save
+        // requested before it (which runs there first) is written before the loader's appearance cancels it.
+        yield return (object?)SceneLoader.Show(true, immediate: false) ?? Wait.EndOfFrame;
 
         Notifier.DispatchAppEvent(AppEventType.SceneLoaderAppearanceComplete);
         Scene.Load(sceneName);

@@ -4,6 +4,7 @@ using Vantro.Platform.Storage;
 using Vantro.Platform.Timing;
 using Vantro.Qal.Core;
 using Vantro.Qal.Core.App;
+using Vantro.Qal.Core.App.Social;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Save;
@@ -171,6 +172,47 @@ public sealed class AppLifecycleTests : IDisposable
         var saved = SM.GameFile!.ReadAll()!;
         Assert.Equal(3, saved.Get<Dictionary<string, int>>(SM.GameId.VignetteGuidToTotEntered, [])[Harbour]);
         Assert.Contains("\"coins\"", File.ReadAllText(_game.PersistentFile("talvex_Ep09.sav")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Leaving_gameplay_writes_the_game_before_the_loader_has_covered_the_screen()
+    {
+        Boot(SceneId.Gameplay);
+        var vignette = new GameObject("Harbour").AddComponent<Vignette>();
+        vignette.resourceData = new VignetteResource { resourceId = "Harbour", guid = Harbour };
+        (vignette.ready, vignette.startupComplete) = (true, true);
+        Vignette.currVignette = vignette;
+        SMVignette.guidToTotEntered[Harbour] = 4;
+        int? savedWhenCovered = null;
+        Notifier.OnAppEvent += type =>
+        {
+            if (type == AppEventType.SceneLoaderAppearanceComplete)
+            {
+                savedWhenCovered = SM.GameFile!.ReadAll()?.Get<Dictionary<string, int>>(SM.GameId.VignetteGuidToTotEntered, [])
+                    .GetValueOrDefault(Harbour);
+            }
+        };
+
+        Time.TimeScale = 0f;
+        TheApp.LoadScene(SceneId.MainMenu);
+        Assert.True(_game.Host.StepUntil(() => !TheApp.isLoading, 50));
+
+        Assert.Equal(4, savedWhenCovered);
+        Assert.Equal(SceneType.MainMenu, TheScene.type);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Coming_back_from_a_pause_reports_the_activation()
+    {
+        Boot(SceneId.MainMenu);
+        var sdk = (LoggingAppEventsSdk)AppEvents.sdk;
+
+        _game.Host.Runtime.NotifyApplicationPause(true);
+        Assert.Empty(sdk.events);
+        _game.Host.Runtime.NotifyApplicationPause(false);
+
+        Assert.Single(sdk.events);
     }
 
     [Fact]

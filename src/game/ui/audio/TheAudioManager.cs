@@ -1,0 +1,155 @@
+using Vantro.Platform.Audio;
+using Vantro.Qal.Core;
+using Vantro.Qal.Core.App;
+using Vantro.Qal.Core.Data;
+using Vantro.Qal.Core.Events;
+using Vantro.Qal.Enums;
+using Vantro.Qal.Interactions;
+using Vantro.Qal.Vignettes;
+
+namespace Vantro.Qal.UI.Audio;
+
+/// <summary>
+/// Plays the menu music and the interface sound effects in answer to game events, on the persistent
+/// audio object so that music survives scene changes. The menu music starts paused and is brought in
+/// on the title screen and faded out when gameplay is ready. Fades run on real time.
+/// </summary>
+public sealed class TheAudioManager : CQalComponent
+{
+    private static AudioSource? _menuMusicSrc;
+    private static AudioFxLib? _fxLib;
+
+    /// <summary>Music may play: switched on in the settings and not silenced for debugging.</summary>
+    public static bool musicAllowed => AData.I is { } data && data.audioMusicOn && !data.deactivateAudio;
+
+    /// <summary>Effects may play: switched on in the settings and not silenced for debugging.</summary>
+    public static bool fxAllowed => AData.I is { } data && data.audioFxOn && !data.deactivateAudio;
+
+    /// <summary>The source holding the menu music; null when the episode has none.</summary>
+    public static AudioSource? menuMusicSource => _menuMusicSrc;
+
+    /// <summary>Plays <paramref name="data"/> when effects are allowed and it has a clip.</summary>
+    public static void PlayFX(AudioClipData? data)
+    {
+        if (fxAllowed && data is { HasClip: true })
+        {
+            Sound.Play(data);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        initialized = true;
+        _fxLib = GameObject.GetComponent<AudioFxLib>();
+        _menuMusicSrc = Sound.Play(AEpisodeData.I?.menuMusic)?.Lock();
+        _menuMusicSrc?.Pause();
+        Notifier.OnAppEvent += OnAppEvent;
+        Notifier.OnChangeSettings += OnChangeSettings;
+        Notifier.OnUIEvent += OnUIEvent;
+        Notifier.OnInventoryEvent += OnInventoryEvent;
+        Notifier.OnVignetteEvent += OnVignetteEvent;
+    }
+
+    protected override void OnDestroy()
+    {
+        Notifier.OnAppEvent -= OnAppEvent;
+        Notifier.OnChangeSettings -= OnChangeSettings;
+        Notifier.OnUIEvent -= OnUIEvent;
+        Notifier.OnInventoryEvent -= OnInventoryEvent;
+        Notifier.OnVignetteEvent -= OnVignetteEvent;
+    }
+
+    private static void BringInMenuMusic()
+    {
+        if (_menuMusicSrc is { IsPlaying: false } source)
+        {
+            source.Resume();
+            source.FadeIn();
+        }
+    }
+
+    private static void OnAppEvent(AppEventType type)
+    {
+        if (!musicAllowed)
+        {
+            return;
+        }
+
+        switch (type)
+        {
+            case AppEventType.SceneLoadedAndReady when TheScene.type == SceneType.Gameplay:
+                _menuMusicSrc?.FadeOut(1f, FadeOutBehaviour.Pause);
+                break;
+            case AppEventType.SceneLoadedAndReady when TheScene.type == SceneType.MainMenu:
+                BringInMenuMusic();
+                break;
+            case AppEventType.StartLoadingNewScene:
+                PlayFX(_fxLib?.loadScene);
+                break;
+        }
+    }
+
+    private static void OnChangeSettings(ChangeSettingsType type)
+    {
+        if (type != ChangeSettingsType.AudioMusic)
+        {
+            return;
+        }
+
+        if (!musicAllowed)
+        {
+            _menuMusicSrc?.Pause();
+        }
+        else if (TheScene.type == SceneType.MainMenu)
+        {
+            _menuMusicSrc?.Resume();
+            _menuMusicSrc?.FadeTo(1f);
+        }
+    }
+
+    private static void OnUIEvent(UIEventType type)
+    {
+        switch (type)
+        {
+            case UIEventType.MenuButton:
+                PlayFX(_fxLib?.button);
+                break;
+            case UIEventType.PressedInteractiveVignetteObjOnce:
+                PlayFX(_fxLib?.vignetteInteraction);
+                break;
+            case UIEventType.MenuOpen when musicAllowed:
+                BringInMenuMusic();
+                PlayFX(_fxLib?.menuOpen);
+                break;
+            case UIEventType.MenuClose when musicAllowed:
+                _menuMusicSrc?.FadeOut(1f, FadeOutBehaviour.Pause);
+                PlayFX(_fxLib?.menuClose);
+                break;
+        }
+    }
+
+    private static void OnInventoryEvent(InventoryEventType type, InventoryItemData? item)
+    {
+        var clip = type switch
+        {
+            InventoryEventType.UserOpen => _fxLib?.inventoryOpen,
+            InventoryEventType.UserClose => _fxLib?.inventoryClose,
+            InventoryEventType.ItemTaken => _fxLib?.takeItem,
+            InventoryEventType.ItemsCombined or InventoryEventType.ItemUsed => _fxLib?.combineItems,
+            _ => null,
+        };
+        PlayFX(clip);
+    }
+
+    private static void OnVignetteEvent(VignetteEventType type, Vignette vignette)
+    {
+        if (type == VignetteEventType.Exit)
+        {
+            PlayFX(_fxLib?.pageOut);
+        }
+        else if (type == VignetteEventType.Loaded)
+        {
+            PlayFX(_fxLib?.pageIn);
+        }
+    }
+}

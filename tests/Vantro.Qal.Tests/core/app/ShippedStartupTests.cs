@@ -1,0 +1,95 @@
+using System.Numerics;
+using Vantro.Platform.Application;
+using Vantro.Platform.Hosting;
+using Vantro.Platform.Objects;
+using Vantro.Platform.Resources;
+using Vantro.Platform.Resources.Templates;
+using Vantro.Qal.Core.App;
+using Vantro.Qal.Core.Save;
+using Vantro.Qal.Enums;
+using Vantro.Qal.Tests.TestSupport;
+using Vantro.Qal.UI;
+using Vantro.Qal.UI.Audio;
+using Vantro.Qal.UI.Title;
+using Vantro.Qal.Vignettes;
+using Vantro.Talvex.Core.Facade;
+using Vantro.Talvex.Core.Loading;
+using Vantro.Talvex.Save;
+using Vantro.Talvex.Scripting.Vars;
+
+namespace Vantro.Qal.Tests.Core.App;
+
+/// <summary>
+/// The game as shipped: the scenes, configuration assets and main components of the repository's
+/// content folder, booted on the headless runtime from the title screen into gameplay.
+/// </summary>
+public sealed class ShippedStartupTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+    private readonly IDisposable _engineTicks;
+    private readonly string _previousContent = ApplicationInfo.ContentDirectory;
+
+    public ShippedStartupTests()
+    {
+        var content = ContentLocator.Locate();
+        ApplicationInfo.ContentDirectory = content;
+        var store = new ResourceStore(content);
+        ResourceStore.Current = store;
+        _game.Host.Scenes.AddSource(new TemplateSceneSource(store));
+        TalvexData.Install(new TalvexData());
+        _engineTicks = _game.Host.Runtime.Phases.Add(FramePhase.AfterUpdate, () =>
+        {
+            if (TalvexManager.component == null)
+            {
+                FileManager.routines.Tick();
+            }
+        });
+    }
+
+    public void Dispose()
+    {
+        _engineTicks.Dispose();
+        FileManager.UnloadProject();
+        LocalDataStore.Clear();
+        TalvexVars.Unload();
+        TalvexData.Install(null!);
+        ApplicationInfo.ContentDirectory = _previousContent;
+        _game.Dispose();
+    }
+
+    [Fact]
+    public void The_title_screen_boots_behind_the_wipe_and_a_tap_enters_gameplay_which_stays_covered_until_a_vignette_is_ready()
+    {
+        Assert.True(_game.Host.Scenes.LoadNow(SceneId.MainMenu));
+        Assert.True(_game.Host.StepUntil(() => TheApp.ready, 300));
+
+        var appManager = GameObject.Find(TheApp.AppManagerName)!;
+        Assert.NotNull(appManager.Transform.Find("SaveManager")!.GameObject.GetComponent<SM>());
+        Assert.NotNull(appManager.Transform.Find(ResourceId.AudioManager)!.GameObject.GetComponent<TheAudioManager>());
+        Assert.True(appManager.Transform.Find(ResourceId.GlobalUI)!.GameObject.ActiveSelf);
+        Assert.NotNull(GlobalUI.I);
+        Assert.Equal(new Vector2(1920f, 1080f), GlobalUI.canvasUISize);
+        Assert.Equal(SceneType.MainMenu, TheScene.type);
+        Assert.True(SceneLoader.isVisible); // the first screen starts covered
+        Assert.NotNull(GameObject.FindFirstOfType<MainMenuUI>());
+
+        Assert.True(_game.Host.StepUntil(() => !SceneLoader.isVisible, 120));
+        Assert.False(SceneLoader.I!.GameObject.ActiveSelf);
+
+        _game.Host.Pointer.Tap(new Vector2(960f, 300f));
+        Assert.True(_game.Host.StepUntil(() => TheApp.isLoading, 10));
+        Assert.True(SceneLoader.isVisible);
+        Assert.True(_game.Host.StepUntil(() => !TheApp.isLoading, 200));
+        Assert.Equal(SceneType.Gameplay, TheScene.type);
+        Assert.Equal(2, TheApp.totScenesLoaded);
+        Assert.Single(GameObject.FindAllOfType<TheApp>());
+
+        _game.Host.Step(30);
+        Assert.True(SceneLoader.isVisible); // no vignette is ready yet
+
+        var vignette = new GameObject("First").AddComponent<Vignette>();
+        vignette.ready = true;
+        Vignette.currVignette = vignette;
+        Assert.True(_game.Host.StepUntil(() => !SceneLoader.isVisible, 120));
+    }
+}
