@@ -76,12 +76,8 @@ public abstract class Behaviour : Component
             return;
         }
 
-        foreach (var routine in _routines.ToArray())
-        {
-            routine.Stop();
-        }
-
-        _routines.Clear();
+        // Each stopped routine leaves the list itself; one started meanwhile stays (and is stopped with the next call).
+        World.Runtime.Routines.StopAll([.. _routines]);
     }
 
     internal void AddRoutine(Routine routine) => (_routines ??= []).Add(routine);

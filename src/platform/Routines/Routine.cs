@@ -60,6 +60,9 @@ public sealed class Routine : IWaitable
     internal bool inWaitingList;
     internal bool inEndOfFrameList;
 
+    /// <summary>Marks routines a batch stop must leave alone (already ended or of another scheduler).</summary>
+    internal bool stopHandled;
+
     /// <summary>Stops the routine (same as the owner's StopRoutine). Stopping an ended routine does nothing.</summary>
     public void Stop() => Scheduler?.Stop(this);
 

@@ -68,6 +68,37 @@ internal sealed class RoutineScheduler(Clock clock, Logger log)
         End(routine, RoutineState.Stopped);
     }
 
+    /// <summary>
+    /// Stops several routines at once (a component's, when it is disabled, switched off or destroyed):
+    /// all of them count as stopped before any waiter is told, so none of them resumes on the way.
+    /// </summary>
+    public void StopAll(Routine[] routines)
+    {
+        foreach (var routine in routines)
+        {
+            if (routine.IsRunning && routine.Scheduler == this)
+            {
+                routine.State = RoutineState.Stopped;
+            }
+            else
+            {
+                routine.stopHandled = true;
+            }
+        }
+
+        foreach (var routine in routines)
+        {
+            if (routine.stopHandled)
+            {
+                routine.stopHandled = false;
+            }
+            else
+            {
+                Release(routine);
+            }
+        }
+    }
+
     /// <summary>Resumes every routine whose wait is over (called once per frame after the updates).</summary>
     public void ResumeFramePass()
     {
@@ -279,6 +310,12 @@ internal sealed class RoutineScheduler(Clock clock, Logger log)
     private void End(Routine routine, RoutineState state)
     {
         routine.State = state;
+        Release(routine);
+    }
+
+    /// <summary>Lets go of an ended routine: its iterator, its owner's list, and the routines waiting on it.</summary>
+    private void Release(Routine routine)
+    {
         routine.condition = null;
         routine.waitable = null;
         if (!routine.executing)

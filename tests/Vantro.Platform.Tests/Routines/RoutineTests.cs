@@ -194,6 +194,46 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(how == "destroy" ? ["finally@2", "waiter@3"] : ["finally@1", "waiter@2"], _trace);
     }
 
+    [Theory]
+    [InlineData("disable")]
+    [InlineData("switch off")]
+    [InlineData("destroy")]
+    public void Stopping_a_components_routines_from_another_routine_resumes_none_of_its_own_waiters(string how)
+    {
+        var owner = NewRunner("Owner");
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+
+        var forever = owner.StartRoutine(Forever());
+        IEnumerator Waiter()
+        {
+            yield return forever;
+            Mark("waiter resumed");
+        }
+
+        var waiter = owner.StartRoutine(Waiter());
+        IEnumerator Controller()
+        {
+            yield return null;
+            switch (how)
+            {
+                case "disable": owner.Enabled = false; break;
+                case "switch off": owner.GameObject.SetActive(false); break;
+                case "destroy": EngineObject.Destroy(owner.GameObject); break;
+            }
+        }
+
+        NewRunner("Controller").StartRoutine(Controller());
+        _host.Step(3);
+        Assert.Empty(_trace);
+        Assert.Equal((RoutineState.Stopped, RoutineState.Stopped), (forever.State, waiter.State));
+    }
+
     [Fact]
     public void Exception_ends_only_that_routine_and_is_logged_with_the_object_path()
     {
