@@ -20,7 +20,7 @@ public sealed class SaveRequestTests : IDisposable
     {
         AData.I = new AData { episodeId = "Ep03" };
         new GameObject("SaveManager").AddComponent<SM>();
-        _vignette = new GameObject("Harbour").AddComponent<Vignette>();
+        _vignette = new GameObject("Harbour", active: false).AddComponent<Vignette>(); // switched off: a vignette only lives in a ready scene
         _vignette.resourceData = new VignetteResource { resourceId = "Harbour", guid = "aaaaaaaa-0000-4000-8000-000000000001" };
         _vignette.ready = true;
         _vignette.startupComplete = true;
