@@ -91,5 +91,9 @@ internal sealed class GameFixture : IDisposable
         SceneLoader.ResetForTests();
         GlobalUI.ResetForTests();
         AppEvents.sdk = new LoggingAppEventsSdk();
+        VignetteLinks.Reset();
+        VignetteController.ResetForTests();
+        PageCorner.ResetForTests();
+        Vignette.prevVignetteGuid = null;
     }
 }

@@ -106,6 +106,14 @@ public sealed partial class VignetteController : Behaviour
     private Action<VignetteResource>? _previousLoadLink;
     private Action<VignetteResource, bool>? _previousGotoLink;
 
+    /// <summary>Back to a run without a controller (tests).</summary>
+    internal static void ResetForTests()
+    {
+        I = null;
+        isAnimatingVignettes = false;
+        _loadedVignette[0] = null;
+    }
+
     protected override void OnCreate()
     {
         I = this;

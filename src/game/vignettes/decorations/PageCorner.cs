@@ -58,6 +58,15 @@ public sealed class PageCorner : CQalComponent
         _tween?.Pause();
     }
 
+    /// <summary>Forgets the marker (tests start from a scene without one).</summary>
+    internal static void ResetForTests()
+    {
+        I = null;
+        _tween = null;
+        _isShown = false;
+        _vignette = null;
+    }
+
     protected override void OnCreate()
     {
         I = this;
