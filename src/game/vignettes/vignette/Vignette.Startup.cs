@@ -31,7 +31,8 @@ public partial class Vignette
             return;
         }
 
-        prevVignetteGuid = currVignette != null ? currVignette.resourceData?.guid : null;
+        // The outgoing vignette is already destroyed when the next one loads; its record still names it.
+        prevVignetteGuid = currVignette is not null ? currVignette.resourceData?.guid : null;
         currVignette = this;
         SMVignette.RecordEntrance(this);
         GatherParts();
