@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantro.Platform.Physics2D;
 using Vantro.Platform.Routines;
 using Vantro.Qal.Core.Logging;
+using Vantro.Qal.UI;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Project;
 
@@ -42,7 +43,7 @@ public static class VignetteLinks
     public static Action hideLoadingBar { get; set; } = () => { };
 
     /// <summary>The scene loader covers the screen (<c>SceneLoader.isVisible</c>).</summary>
-    public static Func<bool> isSceneLoaderVisible { get; set; } = () => false;
+    public static Func<bool> isSceneLoaderVisible { get; set; } = SceneLoaderVisible;
 
     /// <summary>Opens the credits screen (<c>CreditsUI.Show(true)</c>).</summary>
     public static Action showCredits { get; set; } = () => ALogger.LogWarning("No credits screen to open");
@@ -63,7 +64,7 @@ public static class VignetteLinks
         loadDialogues = LoadThroughEngine;
         showLoadingBar = _ => { };
         hideLoadingBar = () => { };
-        isSceneLoaderVisible = () => false;
+        isSceneLoaderVisible = SceneLoaderVisible;
         showCredits = () => ALogger.LogWarning("No credits screen to open");
         vignetteWorldSize = StandardVignetteWorldSize;
         ping = (_, _) => { };
@@ -71,8 +72,12 @@ public static class VignetteLinks
 
     private static IWaitable LoadThroughEngine(IReadOnlyList<string> guids, bool lockAll) => TalvexManager.LoadDialogues(guids, lockAll);
 
-    // A standard vignette is 1440 of the 1920 x 1080 canvas units, at 100 pixels per world unit.
-    private static Vector2 StandardVignetteWorldSize() => new(14.4f, 10.8f);
+    private static bool SceneLoaderVisible() => SceneLoader.isVisible;
+
+    // The global UI's measure once it has one; before that a standard vignette (1440 of the 1920 x 1080
+    // canvas units, at 100 pixels per world unit).
+    private static Vector2 StandardVignetteWorldSize() =>
+        GlobalUI.vignetteWorldSize is { X: > 0f, Y: > 0f } measured ? measured : new Vector2(14.4f, 10.8f);
 
     private static void NoDescription(DialogueReference reference) =>
         ALogger.LogWarning("No dialogue manager: can't show description \"" + (reference?.name ?? "") + "\" [" + (reference?.guid ?? "") + "]");
