@@ -267,13 +267,21 @@ COLLECTIONS = [
 
 # ---------------------------------------------------------------- game records (listed in EPISODE.md)
 VIGNETTES = [
-    # resourceId, standard/widescreen, objects
-    ("Intro", "Standard", ["Panel1", "Panel2", "Panel3"]),
-    ("Square", "Standard", ["Stand", "Prints", "Board", "Nell", "ArrowBakery", "ArrowGarden"]),
-    ("Bakery", "Standard", ["Otto", "Tray", "Oven", "Nell", "ArrowSquare"]),
-    ("Garden", "Standard", ["Rod", "Shed", "Pond", "Nell", "ArrowSquare"]),
-    ("Shed", "Standard", ["Dark", "Jar", "Nell", "ArrowGarden"]),
-    ("Finale", "Standard", ["Panel"]),
+    # resourceId, objects as (name, sprite below sprites/Bramble01/, centre x, centre y in background pixels, y down)
+    ("Intro", [("Panel1", "objects/intro/panel1", 370, 340), ("Panel2", "objects/intro/panel2", 1070, 340),
+               ("Panel3", "objects/intro/panel3", 720, 820)]),
+    ("Square", [("Stand", "objects/square/stand", 720, 690), ("Prints", "objects/square/prints", 420, 930),
+                ("Board", "objects/square/board", 1040, 640), ("Nell", "objects/nell", 220, 830),
+                ("ArrowBakery", "ui/arrow_right", 1350, 990), ("ArrowGarden", "ui/arrow_left", 90, 990)]),
+    ("Bakery", [("Otto", "objects/bakery/otto", 720, 470), ("Tray", "objects/bakery/tray", 1000, 690),
+                ("Oven", "objects/bakery/oven", 1200, 550), ("Nell", "objects/nell", 220, 830),
+                ("ArrowSquare", "ui/arrow_left", 90, 990)]),
+    ("Garden", [("Rod", "objects/garden/rod", 520, 520), ("Shed", "objects/garden/shed", 900, 430),
+                ("Pond", "objects/garden/pond", 1000, 930), ("Nell", "objects/nell", 220, 830),
+                ("ArrowSquare", "ui/arrow_right", 1350, 990)]),
+    ("Shed", [("Dark", "objects/shed/dark", 1160, 460), ("Jar", "objects/shed/jar", 820, 760),
+              ("Nell", "objects/nell", 240, 830), ("ArrowGarden", "ui/arrow_left", 90, 990)]),
+    ("Finale", [("Pickles", "objects/finale/pickles", 860, 760), ("Nell", "objects/nell", 380, 800)]),
 ]
 ITEMS = [("HoneyBiscuit", "Honey biscuit"), ("FishingLine", "Fishing line"), ("BiscuitLure", "Biscuit lure")]
 
@@ -421,11 +429,14 @@ def write_actors():
 def write_tables(tables):
     out = ["<!-- guid-tables: written by build-dialogues.py, do not edit by hand -->", "",
            "### Vignettes and their objects", "",
-           "| resourceId (= collection) | vignette guid | object | object guid |", "|---|---|---|---|"]
-    for rid, _, objs in VIGNETTES:
-        out.append("| %s | %s | | |" % (rid, gid("vignette/" + rid)))
-        for o in objs:
-            out.append("| | | %s | %s |" % (o, gid("object/" + rid + "/" + o)))
+           "Backgrounds: sprites/%s/backgrounds/<resourceId lower-case> (1440x1080). Object positions are the"
+           " sprite centres in background pixels, y down from the top edge." % EPISODE, "",
+           "| resourceId (= collection) | vignette guid | object | object guid | sprite | centre |",
+           "|---|---|---|---|---|---|"]
+    for rid, objs in VIGNETTES:
+        out.append("| %s | %s | | | | |" % (rid, gid("vignette/" + rid)))
+        for o, sprite, x, y in objs:
+            out.append("| | | %s | %s | %s | %d, %d |" % (o, gid("object/" + rid + "/" + o), sprite, x, y))
     out += ["", "### Inventory items", "", "| name | guid | icon |", "|---|---|---|"]
     for key, label in ITEMS:
         out.append("| %s (%s) | %s | sprites/%s/items/%s |" % (key, label, gid("item/" + key), EPISODE, key))
