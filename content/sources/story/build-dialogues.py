@@ -2,7 +2,7 @@
 """Writes the dialogue project of the episode "Bramble01" from the tables below.
 
 Output: content/StreamingAssets/Bramble01/ (index.txt, vars.txt, actors.txt, one folder per collection, the
-Spanish localization files) and the GUID tables of content/sources/story/EPISODE.md (between the
+Spanish localization files), the project-references record content/sprites/Bramble01/ProjectReferences.json and the GUID tables of content/sources/story/EPISODE.md (between the
 "guid-tables" markers). GUIDs are derived from stable keys (uuid5), so running the script again changes
 nothing unless the tables change. Run it from anywhere: python3 content/sources/story/build-dialogues.py
 """
@@ -59,6 +59,11 @@ VARS = [
     ("Clues", 4, 0, "clues written in Nell's notebook (0..3)"),
     ("VignetteName", 3, "", "filled by the game with the name of the vignette on screen"),
 ]
+
+
+# The project-references asset (a JSON record read from the game's resources): portrait guid -> texture.
+REFERENCES_ID = "sprites/" + EPISODE + "/ProjectReferences"
+REFERENCES_FILE = os.path.normpath(os.path.join(HERE, "..", "..", REFERENCES_ID + ".json"))
 
 
 def var_guid(key):
@@ -374,7 +379,7 @@ def main():
         "languages": ["English", "Spanish"], "localizationFormat": 0,
         "csvOptions": {"addPreviousNodeColumn": False, "addNodeTypeColumn": False, "addCommentColumn": False,
                        "addActorColumn": False, "dontAddExtraColumnsToLanguages": []},
-        "projectReferencesResourceId": EPISODE + "/ProjectReferences", "choiceMode": 0, "maxChoicesToReturn": 0,
+        "projectReferencesResourceId": REFERENCES_ID, "choiceMode": 0, "maxChoicesToReturn": 0,
         "randomBehaviour": 1, "noteNodeBehaviour": 0, "noteNodeEnterCondition": 0,
         "projectNotes": "Nell Bramble and the Jam Job: the demo episode.", "collections": index_collections,
     })
@@ -424,6 +429,9 @@ def write_actors():
             "extraColors": [color(0, 0, 0), color(0, 0, 0)],
         })
     write_json(os.path.join(OUT, "actors.txt"), {"actors": actors})
+    write_json(REFERENCES_FILE, {"texture2Ds": [
+        {"guid": portrait_guid(key, sprite), "texture": "sprites/%s/portraits/%s_%s" % (EPISODE, key.lower(), sprite)}
+        for key, _, _, _, _, moods in ACTORS for _, sprite in moods], "audioClips": []})
 
 
 def write_tables(tables):
