@@ -24,12 +24,13 @@ public sealed class TalvexManager : Component
     public const string HostObjectName = "[Talvex]";
 
     private static bool _initStarted;
+    private static TalvexManager? _component;
 
     /// <summary>Set to 0 at initialisation; no other use.</summary>
     public int refresh;
 
-    /// <summary>The component on the host object; null before initialisation or after a start-up error.</summary>
-    public static TalvexManager? component { get; private set; }
+    /// <summary>The component on the host object (reading it initialises the engine); null after a start-up error.</summary>
+    public static TalvexManager? component => Initialized(() => _component);
 
     /// <summary>The open project's tree of collections.</summary>
     public static DialogueProject? currProject => Initialized(() => FileManager.currProject);
@@ -194,15 +195,15 @@ public sealed class TalvexManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(component, this)) component = null;
+        if (ReferenceEquals(_component, this)) _component = null;
     }
 
     /// <summary>Forgets the initialisation so that tests can start the engine again.</summary>
     internal static void ResetForTests()
     {
-        if (component is not null && component.GameObject is { } host) Destroy(host);
+        if (_component is not null && _component.GameObject is { } host) Destroy(host);
         _initStarted = false;
-        component = null;
+        _component = null;
     }
 
     private static T Initialized<T>(Func<T> read)
@@ -226,9 +227,9 @@ public sealed class TalvexManager : Component
             return;
         }
         var host = new GameObject(HostObjectName);
-        component = host.AddComponent<TalvexManager>();
+        _component = host.AddComponent<TalvexManager>();
         host.Transform.SetAsFirstSibling();
-        component.refresh = 0;
+        _component.refresh = 0;
         host.KeepAcrossScenes();
         SPParser.Init();
         var options = TalvexData.I!.options;

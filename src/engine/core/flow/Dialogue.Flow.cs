@@ -28,6 +28,9 @@ public partial class Dialogue
 
     private static int _nestedStarts;
 
+    /// <summary>Number of starts of this dialogue so far; tells whether a listener restarted it during a step.</summary>
+    private int _startCount;
+
     private readonly ListenerList<Action<DialogueNodeStepType, Dialogue, DialogueNode>> _onDialogueStep = new();
     private List<ContentHistory>? _history;
     private CurrentNodeData? _currentNodeData;
@@ -127,6 +130,7 @@ public partial class Dialogue
             ignoreAssignments = true;
         }
         current = this;
+        _startCount++;
         _starting = true;
         playState = DialoguePlayState.AtNavigationNode;
         var continuing = Flow.Flow.StartDialogue(this);
@@ -147,6 +151,8 @@ public partial class Dialogue
             if (node is null)
             {
                 Tallogger.IntLogError(StartSender(fromNodeGuid), "Node GUID not found");
+                // A start that never began must not leave a chain behind that pins the dialogue in the pool.
+                if (!continuing) Flow.Flow.End(this);
                 EndStart();
                 return null;
             }

@@ -6,7 +6,7 @@ namespace Vantro.Talvex.Core.Project;
 public partial class Dialogue
 {
     /// <summary>Content nodes shown since the start, oldest first (empty before the first start).</summary>
-    public List<ContentHistory> History() => _history ??= [];
+    public List<ContentHistory> History() => _history ?? [];
 
     /// <summary>
     /// The entry <paramref name="playedOrder"/> places before the newest (0 = newest, -1 = the one

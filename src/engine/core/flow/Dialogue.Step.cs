@@ -122,9 +122,13 @@ public partial class Dialogue
         else if (mode == RunMode.Default)
         {
             var last = NewestHistoryNode() ?? leaving;
+            var startsBefore = _startCount;
             SendStep(DialogueNodeStepType.Exit, last);
             SendStep(DialogueNodeStepType.End, last);
             if (!ReferenceEquals(currentNode, leaving)) leaving.Exit();
+            // A listener started this dialogue again from its end: the chain now belongs to that
+            // run (which ends it itself), so ending it here would lose its jumps and returns.
+            if (_startCount != startsBefore) return null;
         }
         var jumpBack = Flow.Flow.End(this);
         if (jumpBack is null || mode != RunMode.Default) return null;

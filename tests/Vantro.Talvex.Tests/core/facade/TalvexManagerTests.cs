@@ -42,10 +42,10 @@ public sealed class TalvexManagerTests : IDisposable
         data.maxChoicesToReturn = 3;
         TalvexData.AssetLoader = _ => data;
 
+        Assert.NotNull(TalvexManager.component); // the first read of any static member initialises
         TalvexManager.SetPooling();
         Assert.Equal(20, FileManager.poolLimit);
         Assert.Equal(3, TalvexManager.maxChoicesReturned);
-        Assert.NotNull(TalvexManager.component);
         Assert.Equal(TalvexManager.HostObjectName, TalvexManager.component!.GameObject.Name);
         Assert.True(TalvexManager.component.GameObject.IsPersistent);
         Assert.Equal(LogLevel.ErrorsOnly, Tallogger.logLevel);

@@ -91,7 +91,9 @@ public sealed class DialogueStepTests : IDisposable
     {
         var dialogue = new DialogueBuilder("missing").Entry("a").Text("a", "A", "nowhere").Build();
         Assert.Null(dialogue.Start("no-such-node"));
+        Assert.True(_engine.Log.Output.Has(LogType.Error, "Dialogue.Start (\"missing\", fromNodeGuid: no-such-node)"));
         Assert.True(_engine.Log.Output.Has(LogType.Error, "Node GUID not found"));
+        Assert.Equal(-1, TalFlow.IsFlowMember(dialogue)); // a failed start leaves no chain pinning it in the pool
         dialogue.Start();
         Assert.Null(dialogue.Next());
         Assert.True(_engine.Log.Output.Has(LogType.Error, "Couldn't find node by GUID"));
@@ -139,10 +141,13 @@ public sealed class DialogueStepTests : IDisposable
             .Choice("c", ["go"], ["b"])
             .Text("b", "B")
             .Build();
+        Assert.Empty(dialogue.History());
+        Assert.False(dialogue.HasHistory()); // reading the history does not create one
         dialogue.Start();
         dialogue.Next();
         dialogue.Next(0);
 
+        Assert.True(dialogue.HasHistory());
         Assert.Equal("b", dialogue.History(0)!.node.guid);
         Assert.Equal("go", dialogue.History(-1)!.parsedText);
         Assert.Equal("a", dialogue.History(-1, DialogueNodeType.Text)!.node.guid);

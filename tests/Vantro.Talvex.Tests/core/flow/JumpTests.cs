@@ -80,6 +80,28 @@ public sealed class JumpTests : IDisposable
     }
 
     [Fact]
+    public void A_restart_from_the_end_event_keeps_its_chain_so_later_jumps_still_return()
+    {
+        var (a, b) = JumpPair(returnTo: "x");
+        _engine.Pool(a, b);
+        var restarted = false;
+        a.OnDialogueStep += (step, dialogue, _) =>
+        {
+            if (step != DialogueNodeStepType.End || restarted) return;
+            restarted = true;
+            dialogue.Start();
+        };
+        a.Start("x");
+        Assert.Null(a.Next());
+        Assert.Equal("a1", a.currentNode!.guid);
+        Assert.Equal(1, TalFlow.TotActiveContexts());
+
+        a.Next();
+        b.Start();
+        Assert.Equal("x", b.Next()!.guid);
+    }
+
+    [Fact]
     public void ForceFlowEnd_returns_the_jump_node_to_continue_after()
     {
         var (a, b) = JumpPair(returnTo: "x");
