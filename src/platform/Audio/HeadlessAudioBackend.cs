@@ -3,12 +3,14 @@ namespace Vantro.Platform.Audio;
 /// <summary>
 /// An audio backend without a device, for tests, tools and silent runs: voices keep their state
 /// and position (clips of known length end by themselves) and every start, stop, pause, resume and
-/// volume change is recorded with its real time.
+/// volume change is recorded with its real time. The record keeps the latest
+/// <see cref="MaxEvents"/> happenings, so a long headless run does not grow without bound.
 /// </summary>
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
     private readonly List<HeadlessAudioVoice> _voices = [];
     private readonly List<AudioEvent> _events = [];
+    private int _maxEvents = 100_000;
 
     /// <summary>Seconds of real time passed through <see cref="Update"/>.</summary>
     public float Time { get; private set; }
@@ -20,6 +22,13 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     /// <summary>Whether to record (default on); a long silent run may switch it off.</summary>
     public bool Recording { get; set; } = true;
+
+    /// <summary>Most happenings kept; beyond it the oldest half is dropped (at least 1).</summary>
+    public int MaxEvents
+    {
+        get => _maxEvents;
+        set => _maxEvents = Math.Max(1, value);
+    }
 
     /// <summary>Reads the length of WAV and OGG data from its headers; unknown formats give null.</summary>
     public AudioClip? CreateClip(string name, byte[] data)
@@ -55,9 +64,16 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     internal void Record(AudioEvent e)
     {
-        if (Recording)
+        if (!Recording)
         {
-            _events.Add(e);
+            return;
         }
+
+        if (_events.Count >= _maxEvents)
+        {
+            _events.RemoveRange(0, Math.Max(1, _events.Count - (_maxEvents / 2)));
+        }
+
+        _events.Add(e);
     }
 }

@@ -148,6 +148,17 @@ public class AudioLibraryTests
     }
 
     [Fact]
+    public void The_headless_record_keeps_the_latest_happenings_within_its_limit()
+    {
+        _backend.MaxEvents = 10;
+        var source = _audio.Play(Music("music/long"))!.FadeOut(1f);
+        Frames(1.25f, 50); // a volume change per frame, then the stop
+        Assert.InRange(_backend.Events.Count, 5, 10);
+        Assert.Equal(AudioEventKind.Stop, _backend.Events[^1].Kind);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
     public void Group_and_master_volumes_scale_what_the_device_plays()
     {
         var music = _audio.Play(Music("music/a", 0.5f))!;
