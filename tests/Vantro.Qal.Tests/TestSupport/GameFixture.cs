@@ -11,6 +11,7 @@ using Vantro.Qal.Core.Logging;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.UI;
+using Vantro.Qal.UI.Audio;
 using Vantro.Qal.Vignettes;
 
 namespace Vantro.Qal.Tests.TestSupport;
@@ -90,6 +91,7 @@ internal sealed class GameFixture : IDisposable
         InteractionLinks.Reset();
         SceneLoader.ResetForTests();
         GlobalUI.ResetForTests();
+        TheAudioManager.ResetForTests();
         AppEvents.sdk = new LoggingAppEventsSdk();
         VignetteLinks.Reset();
         VignetteController.ResetForTests();

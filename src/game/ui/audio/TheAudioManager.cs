@@ -41,13 +41,24 @@ public sealed class TheAudioManager : CQalComponent
     {
         initialized = true;
         _fxLib = GameObject.GetComponent<AudioFxLib>();
-        _menuMusicSrc = Sound.Play(AEpisodeData.I?.menuMusic)?.Lock();
-        _menuMusicSrc?.Pause();
+        if (AEpisodeData.I?.menuMusic is { HasClip: true } menuMusic)
+        {
+            _menuMusicSrc = Sound.Play(menuMusic)?.Lock();
+            _menuMusicSrc?.Pause();
+        }
+
         Notifier.OnAppEvent += OnAppEvent;
         Notifier.OnChangeSettings += OnChangeSettings;
         Notifier.OnUIEvent += OnUIEvent;
         Notifier.OnInventoryEvent += OnInventoryEvent;
         Notifier.OnVignetteEvent += OnVignetteEvent;
+    }
+
+    /// <summary>Back to a run without an audio manager (tests).</summary>
+    internal static void ResetForTests()
+    {
+        _menuMusicSrc = null;
+        _fxLib = null;
     }
 
     protected override void OnDestroy()

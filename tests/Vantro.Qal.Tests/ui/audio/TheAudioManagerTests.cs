@@ -1,0 +1,97 @@
+using Vantro.Platform.Audio;
+using Vantro.Platform.Objects;
+using Vantro.Qal.Core.App;
+using Vantro.Qal.Core.Data;
+using Vantro.Qal.Core.Events;
+using Vantro.Qal.Enums;
+using Vantro.Qal.Tests.TestSupport;
+using Vantro.Qal.UI.Audio;
+using Vantro.Talvex.Core.Facade;
+
+namespace Vantro.Qal.Tests.UI.Audio;
+
+/// <summary>
+/// The audio manager on the persistent audio object of a booted game (no dialogue project): menu
+/// music brought in on the title screen and paused in gameplay, interface sounds gated by the settings.
+/// </summary>
+public sealed class TheAudioManagerTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+    private readonly HeadlessAudioBackend _audio = new();
+
+    public TheAudioManagerTests()
+    {
+        _game.WriteContent("-AData.json", """{ "episodeId": "Ep09" }""");
+        _game.WriteContent("-AEpisodeData.json", "{}");
+        _game.WriteContent("ui/AudioManager.json", """
+            { "name": "AudioManager", "components": [ { "type": "AudioFxLib" }, { "type": "TheAudioManager" } ] }
+            """);
+        TalvexData.Install(new TalvexData());
+        Sound.Install(new AudioLibrary(_audio));
+        RegisterScene(SceneId.MainMenu, SceneType.MainMenu);
+        RegisterScene(SceneId.Gameplay, SceneType.Gameplay);
+    }
+
+    public void Dispose()
+    {
+        TalvexData.Install(null!);
+        _game.Dispose();
+    }
+
+    private void RegisterScene(string name, SceneType type) => _game.Host.Scenes.Register(name, () =>
+        new GameObject(name + " scene").AddComponent<TheScene>().sceneType = type);
+
+    private AudioFxLib Boot(string scene)
+    {
+        _game.Host.Scenes.LoadNow(scene);
+        AEpisodeData.I!.menuMusic = new AudioClipData(new AudioClip("title-theme", 60f), AudioGroup.Music, loop: true);
+        var fx = GameObject.Find(TheApp.AppManagerName + "/" + ResourceId.AudioManager)!.GetComponent<AudioFxLib>()!;
+        foreach (var (data, name) in new[] { (fx.button, "button"), (fx.loadScene, "load-scene"), (fx.menuOpen, "menu-open"), (fx.takeItem, "take-item") })
+        {
+            data.clip = new AudioClip(name, 0.2f);
+        }
+
+        Assert.True(_game.Host.StepUntil(() => TheApp.ready, 100));
+        _game.Host.Step();
+        return fx;
+    }
+
+    private List<string> Played() =>
+        _audio.Events.Where(e => e.Kind == AudioEventKind.Start).Select(e => e.Clip).ToList();
+
+    [Fact]
+    public void Menu_music_comes_in_on_the_title_screen_and_pauses_once_gameplay_is_ready()
+    {
+        Boot(SceneId.MainMenu);
+        var music = TheAudioManager.menuMusicSource!;
+        Assert.True(music.IsLocked);
+        Assert.True(music.IsPlaying);
+
+        TheApp.LoadScene(SceneId.Gameplay);
+        Assert.True(_game.Host.StepUntil(() => !TheApp.isLoading, 50));
+        _game.Host.StepSeconds(1.5f);
+
+        Assert.True(music.IsPaused);
+        Assert.Contains("load-scene", Played());
+    }
+
+    [Theory]
+    [InlineData(true, true, new[] { "button", "menu-open", "take-item" })]
+    [InlineData(true, false, new[] { "button", "take-item" })]
+    [InlineData(false, true, new string[0])]
+    public void Interface_sounds_follow_the_effects_and_music_switches(bool fxOn, bool musicOn, string[] expected)
+    {
+        Boot(SceneId.Gameplay);
+        AData.I!.audioFxOn = fxOn;
+        AData.I.audioMusicOn = musicOn;
+        _audio.ClearEvents();
+
+        Notifier.DispatchUIEvent(UIEventType.MenuButton);
+        Notifier.DispatchUIEvent(UIEventType.MenuOpen);
+        Notifier.DispatchInventoryEvent(InventoryEventType.ItemTaken, null);
+        Notifier.DispatchInventoryEvent(InventoryEventType.ItemRemoved, null);
+        _game.Host.Step();
+
+        Assert.Equal(expected, Played().Where(c => c != "title-theme"));
+    }
+}
