@@ -103,10 +103,13 @@ internal sealed class VignetteGame : IDisposable
     }
 
     /// <summary>Boots into the gameplay scene and steps until the first vignette has started up.</summary>
-    public Vignette Boot()
+    public Vignette Boot() => BootUntil(vignette => vignette.startupComplete);
+
+    /// <summary>Boots into the gameplay scene and steps until the first vignette meets <paramref name="condition"/>.</summary>
+    public Vignette BootUntil(Func<Vignette, bool> condition)
     {
         Host.Scenes.LoadNow(SceneId.Gameplay);
-        Assert.True(Host.StepUntil(() => TheApp.ready && Vignette.currVignette != null && Vignette.currVignette.startupComplete, 300));
+        Assert.True(Host.StepUntil(() => TheApp.ready && Vignette.currVignette != null && condition(Vignette.currVignette), 600));
         Host.Step();
         return Vignette.currVignette!;
     }

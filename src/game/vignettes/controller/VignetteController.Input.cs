@@ -71,7 +71,8 @@ public sealed partial class VignetteController
     protected override void OnUpdate()
     {
         var vignette = Vignette.currVignette;
-        if (!Interact.sceneAllowed || vignette == null || !vignette.ready || !vignette.startupComplete)
+        // A panel sequence that opens a vignette plays inside its start-up refresh and is advanced by clicks too.
+        if (!Interact.sceneAllowed || vignette == null || !vignette.ready || !(vignette.startupComplete || vignette.isPlayingVignettePanelSequence))
         {
             return;
         }

@@ -111,7 +111,9 @@ public class VignettePanelSequence : ABSVignetteObj
         }
     }
 
-    protected override void OnStart()
+    // Set up at creation, which the vignette triggers while gathering its parts, so that the sequence
+    // is armed before the vignette's start-up refresh looks for one to play.
+    protected override void OnCreate()
     {
         _sequenceObjs.Clear();
         foreach (var child in Transform.Children.ToArray())
