@@ -386,6 +386,7 @@ def main():
     write_vars()
     write_actors()
     write_tables(tables)
+    write_episode_draft()
 
 
 def write_po(title, dguid, nodes, ids):
@@ -468,6 +469,60 @@ def write_tables(tables):
     end = text.index("<!-- /guid-tables -->") + len("<!-- /guid-tables -->")
     with open(EPISODE_MD, "w", encoding="utf-8", newline="\n") as f:
         f.write(text[:start] + "\n".join(out) + text[end:])
+
+
+def dialogue_ref(coll, name, node_id=""):
+    node = gid("node/" + coll + "/" + name + "/" + node_id) if node_id else ""
+    return {"mode": "ByGuid", "guid": dialogue_guid(coll, name), "name": "", "projectPath": "", "editorProjectPathGuid": "",
+            "nodeGuid": node}
+
+
+def item_record(key):
+    label = dict(ITEMS)[key]
+    look_name = {"HoneyBiscuit": "Look Biscuit", "FishingLine": "Look Line", "BiscuitLure": "Look Lure"}[key]
+    return {"guid": gid("item/" + key), "name": label, "sprite": "sprites/%s/items/%s" % (EPISODE, key), "maxOwnable": 1,
+            "showPopupOnTake": True, "autoAddOnStartup": False, "description": dialogue_ref("Common", look_name)}
+
+
+def write_episode_draft():
+    """The episode configuration as far as the content fixes it, in the shape of "-AEpisodeData"."""
+    positions = {"Intro": (0, 0), "Square": (1, 0), "Bakery": (2, 0), "Garden": (1, 1), "Shed": (1, 2), "Finale": (2, 2)}
+    vignettes = [{"resourceId": rid, "guid": gid("vignette/" + rid), "x": positions[rid][0], "y": positions[rid][1]}
+                 for rid, _ in VIGNETTES]
+    draft = {
+        "version": "0.1.001",
+        "talvexProjectDir": "Assets/StreamingAssets/" + EPISODE,
+        "vignetteAspect": "Standard",
+        "languages": [{"language": "English", "description": "English"}, {"language": "Spanish", "description": "Español"}],
+        "intervalBetweenHints": 60,
+        "vignettes": vignettes,
+        "startupVignette": vignettes[0],
+        "inventoryItems": [item_record(k) for k, _ in ITEMS],
+        "inventoryCombinations": [{
+            "removeCombinedItems": True,
+            "items": [item_record("HoneyBiscuit"), item_record("FishingLine")],
+            "interactions": [{
+                "guid": gid("combination/lure"), "conditions": [], "onceMode": "None",
+                "interaction": {"hasDescription": False, "hasDescriptionOnce": False, "actions": [
+                    {"actionType": "TakeItem", "inventoryItemsGuids": [gid("item/BiscuitLure")]},
+                    {"actionType": "StartDialogue", "startDialogue": dialogue_ref("Common", "Combine")},
+                ]},
+            }],
+        }],
+        "setupDialogueName": "Setup",
+        "hintsDialogueName": "Help",
+        "inventoryCombinationsDialogues": [dialogue_ref("Common", "Combine")],
+        "persistentDialogues": [],
+        "persistentGameplayDialogues": [dialogue_ref("Common", n) for n in
+                                        ("Look Biscuit", "Look Line", "Look Lure", "Lure Out")],
+        "wrongUsesDialogueNode": dialogue_ref("Common", "Wrong Use", "look"),
+        "mainActorDescriptionsDialogueNode": dialogue_ref("Common", "Look Nell", "look"),
+        "mainActorUsesDialogueNode": dialogue_ref("Common", "Use Nell", "look"),
+        "placesDialogue": dialogue_ref("Common", "Places"),
+        "autoFillWithVignetteName": {"mode": "ByGuid", "guid": var_guid("VignetteName"), "name": "", "projectPath": "",
+                                     "editorProjectPathGuid": ""},
+    }
+    write_json(os.path.join(HERE, "AEpisodeData.draft.json"), draft)
 
 
 if __name__ == "__main__":
