@@ -209,7 +209,8 @@ public static partial class TalvexSaveManager
 
     private static SaveData? Read(string jsonString)
     {
-        var text = jsonString?.Trim() ?? "";
+        // A byte-order mark left in by a caller's own decoding is not part of the save.
+        var text = jsonString?.Trim().TrimStart('\uFEFF').Trim() ?? "";
         if (text.Length == 0)
         {
             Tallogger.IntLogError("TalvexSaveManager.LoadFromString", "The save string is empty");

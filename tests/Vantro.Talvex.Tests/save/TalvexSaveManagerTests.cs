@@ -102,6 +102,11 @@ public sealed class TalvexSaveManagerTests : IDisposable
         TalvexVars.SetBool("met", false);
         TalvexSaveManager.LoadFromString("\n  " + save + "  \n");
         Assert.True(TalvexVars.GetBool("met"));
+
+        // A file decoded without removing its byte-order mark still reads.
+        TalvexVars.SetBool("met", false);
+        TalvexSaveManager.LoadFromString(Encoding.UTF8.GetString([.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(save)]));
+        Assert.True(TalvexVars.GetBool("met"));
     }
 
     public static TheoryData<string> BadSaves => new()
