@@ -135,20 +135,32 @@ public class SequenceTests
         Assert.False(s.IsActive);
     }
 
-    [Fact]
-    public void A_long_frame_crossing_several_cycles_fires_every_cycles_callbacks_both_ways()
+    [Theory]
+    [InlineData(LoopType.Restart, false)]
+    [InlineData(LoopType.Yoyo, false)]
+    [InlineData(LoopType.Restart, true)]
+    [InlineData(LoopType.Yoyo, true)]
+    public void One_long_frame_across_several_cycles_gives_the_same_values_and_callbacks_as_many_short_ones(LoopType loopType, bool thenBackwards)
     {
-        var f = new TweenFixture();
-        var s = f.Engine.Sequence().Append(f.Linear(10f, 0.1f)).AppendCallback(f.Record("cycle")).SetLoops(6).SetAutoKill(false);
-        f.Step(0.35f);
-        Assert.Equal(3, f.Events.Count);
-        Assert.Equal(5f, f.Value, 1e-3);
+        static (float Value, string Events) Run(LoopType loopType, bool thenBackwards, int frames)
+        {
+            var f = new TweenFixture();
+            var s = f.Engine.Sequence().AppendCallback(f.Record("a")).Append(f.Linear(10f, 0.1f)).AppendCallback(f.Record("b"))
+                .SetLoops(8, loopType).SetAutoKill(false);
+            f.Step(0.37f, frames);
+            if (thenBackwards)
+            {
+                s.PlayBackwards();
+                f.Step(0.23f, frames);
+            }
 
-        f.Events.Clear();
-        s.PlayBackwards();
-        f.Step(0.3f); // 0.35 back to 0.05: passes the callbacks of cycles 3, 2 and 1
-        Assert.Equal(3, f.Events.Count);
-        Assert.Equal(5f, f.Value, 1e-3);
+            return (f.Value, string.Join(",", f.Events));
+        }
+
+        var stepped = Run(loopType, thenBackwards, frames: 370);
+        var jumped = Run(loopType, thenBackwards, frames: 1);
+        Assert.Equal(stepped.Events, jumped.Events);
+        Assert.Equal(stepped.Value, jumped.Value, 2);
     }
 
     [Fact]
