@@ -35,16 +35,18 @@ public class GameStartTests(DesktopSession session)
             session.Step(2);
             var shot = session.Capture("main-menu");
 
-            // Flat yellow background, the white title panel above the middle, dark title and prompt texts.
+            // Flat yellow background, the episode's logo above the middle (cream with dark outlines), the dark prompt text below.
             ScreenshotAssert.Near((0xf4, 0xd3, 0x5e), shot[30, 30], tolerance: 6);
             ScreenshotAssert.Near((0xf4, 0xd3, 0x5e), shot[DesktopSession.Width - 30, DesktopSession.Height - 30], tolerance: 6);
-            var panelTop = (DesktopSession.Height / 2) - (int)((120 + 150) * DesktopSession.Height / 1080f);
-            var panelBottom = (DesktopSession.Height / 2) - (int)((120 - 150) * DesktopSession.Height / 1080f);
-            var dark = ScreenshotAssert.Count(shot, 300, panelTop, DesktopSession.Width - 300, panelBottom, p => p.R < 60 && p.G < 60 && p.B < 60);
-            Assert.True(dark > 500, "title text pixels " + dark);
-            var promptTop = DesktopSession.Height - (int)(280 * DesktopSession.Height / 1080f);
-            var promptBottom = DesktopSession.Height - (int)(160 * DesktopSession.Height / 1080f);
-            var prompt = ScreenshotAssert.Count(shot, 300, promptTop, DesktopSession.Width - 300, promptBottom, p => p.R < 60 && p.G < 60 && p.B < 60);
+            var scale = DesktopSession.Height / 1080f;
+            int LogoRow(float canvasY) => (DesktopSession.Height / 2) - (int)(canvasY * scale);
+            var logoLeft = (DesktopSession.Width / 2) - (int)(450 * scale);
+            var logoRight = (DesktopSession.Width / 2) + (int)(450 * scale);
+            var logoOutline = ScreenshotAssert.Count(shot, logoLeft, LogoRow(300), logoRight, LogoRow(-80), p => p.R < 60 && p.G < 60 && p.B < 60);
+            var cream = ScreenshotAssert.Count(shot, logoLeft, LogoRow(300), logoRight, LogoRow(-80), p => p.R > 240 && p.G > 230 && p.B > 190);
+            Assert.True(logoOutline > 2000, "logo outline pixels " + logoOutline);
+            Assert.True(cream > 20000, "logo face pixels " + cream);
+            var prompt = ScreenshotAssert.Count(shot, 300, DesktopSession.Height - (int)(280 * scale), DesktopSession.Width - 300, DesktopSession.Height - (int)(160 * scale), p => p.R < 60 && p.G < 60 && p.B < 60);
             Assert.True(prompt > 200, "prompt text pixels " + prompt);
         }
         finally

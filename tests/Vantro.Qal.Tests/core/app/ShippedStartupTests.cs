@@ -84,12 +84,20 @@ public sealed class ShippedStartupTests : IDisposable
         Assert.Equal(2, TheApp.totScenesLoaded);
         Assert.Single(GameObject.FindAllOfType<TheApp>());
 
-        _game.Host.Step(30);
-        Assert.True(SceneLoader.isVisible); // no vignette is ready yet
+        // The wipe stays up as long as no vignette is ready (the episode's own first vignette, or a stand-in).
+        for (var frame = 0; frame < 60 && Vignette.currVignette is not { ready: true }; frame++)
+        {
+            Assert.True(SceneLoader.isVisible);
+            _game.Host.Step();
+        }
 
-        var vignette = new GameObject("First").AddComponent<Vignette>();
-        vignette.ready = true;
-        Vignette.currVignette = vignette;
+        if (Vignette.currVignette is not { ready: true })
+        {
+            var vignette = new GameObject("First").AddComponent<Vignette>();
+            vignette.ready = true;
+            Vignette.currVignette = vignette;
+        }
+
         Assert.True(_game.Host.StepUntil(() => !SceneLoader.isVisible, 120));
     }
 }
