@@ -1,0 +1,240 @@
+using Vantro.Platform.Routines;
+using Vantro.Platform.Tweens;
+using Vantro.Qal.Core;
+using Vantro.Qal.Core.Data;
+using Vantro.Qal.Core.Events;
+using Vantro.Qal.Core.Logging;
+using Vantro.Qal.Dialogues.UI;
+using Vantro.Qal.Interactions;
+using Vantro.Talvex.Core.Facade;
+using Vantro.Talvex.Core.Flow;
+using Vantro.Talvex.Core.Project;
+using Vantro.Talvex.Scripting.References;
+
+namespace Vantro.Qal.Dialogues;
+
+/// <summary>
+/// The game's driver of the dialogue engine, one per gameplay scene: starts the conversations that
+/// interactions ask for, shows each step the engine's flow takes through <see cref="DialogueManagerUI"/>
+/// (lines, choices, pauses, jumps into other dialogues), turns engine triggers into vignette commands and
+/// shows single remarks of the player as description balloons. Its operations are static.
+/// </summary>
+public sealed partial class DialogueManager : CQalComponent
+{
+    private readonly Action<DialogueNodeStepType, Dialogue, DialogueNode> _onDialogueStep = (step, dialogue, node) => I?.OnDialogueStep(step, dialogue, node);
+    private readonly Action<ChangedVarsSummary> _onVarsChanged = summary => I?.OnVarsChanged();
+    private readonly Action<TriggerType, string> _onTrigger = (type, action) => I?.OnTrigger(type, action);
+
+    private DialogueManagerUI? _ui;
+    private bool _subscribed;
+    private Routine? _pauseRoutine;
+    private Routine? _jumpRoutine;
+    private Tween? _describedLineNext;
+    private Action<DialogueReference, bool>? _previousStartDialogueLink;
+    private Func<bool>? _previousHasActiveDialogueLink;
+
+    /// <summary>The single instance, set when it is created.</summary>
+    public static DialogueManager? I { get; private set; }
+
+    /// <summary>A conversation is running (from <see cref="StartDialogue"/> to <see cref="EndDialogue"/>).</summary>
+    public static bool hasActiveDialogue { get; private set; }
+
+    /// <summary>The description balloon is open.</summary>
+    public static bool hasOpenDescription => I?._ui?.descriptions?.isOpen ?? false;
+
+    /// <summary>The dialogue being run, or null.</summary>
+    internal static Dialogue? _currDialogue { get; private set; }
+
+    /// <summary>The flow waits at a pause node; advancing is refused meanwhile.</summary>
+    internal static bool _atPauseNode { get; private set; }
+
+    /// <summary>Nodes entered since the dialogue started, or since the last pause or jump.</summary>
+    internal static int _nodesEnteredSinceStart { get; private set; }
+
+    /// <summary>The last <see cref="StartDialogue"/> turned into a description.</summary>
+    internal static bool _currDialogueCanUseDescrBalloon { get; private set; }
+
+    /// <summary>The conversation display on the same object.</summary>
+    public DialogueManagerUI? ui => _ui;
+
+    /// <summary>Loads the referenced dialogues into the engine's pool; the result completes when all are in.</summary>
+    public static IWaitable LoadDialogues(IReadOnlyList<DialogueReference> dialogueReferences, bool lockAll = false) =>
+        WaitOnInstance(TalvexManager.LoadDialogues(dialogueReferences, lockAll));
+
+    /// <summary>Loads the dialogues with these GUIDs into the engine's pool; the result completes when all are in.</summary>
+    public static IWaitable LoadDialogues(IReadOnlyList<string> dialoguesGuids, bool lockAll = false) =>
+        WaitOnInstance(TalvexManager.LoadDialogues(dialoguesGuids, lockAll));
+
+    /// <summary>
+    /// Starts the referenced dialogue as a conversation; with <paramref name="switchToDescrIfPlayerAlone"/>
+    /// a dialogue that is a single remark of the player is shown as a description instead.
+    /// </summary>
+    public static void StartDialogue(DialogueReference dialogueRef, bool switchToDescrIfPlayerAlone = false)
+    {
+        _nodesEnteredSinceStart = 0;
+        _currDialogueCanUseDescrBalloon = false;
+        if (switchToDescrIfPlayerAlone && CQalExtensions.CanUseDescrBalloon(dialogueRef))
+        {
+            _currDialogueCanUseDescrBalloon = true;
+            DoDescribe(dialogueRef.GetNodeText(NyStringParser.StringParserMode.Default, increaseCount: true) ?? "");
+            return;
+        }
+
+        CloseDescription();
+        var dialogue = TalvexManager.GetLoadedDialogueByGuid(dialogueRef.guid);
+        if (dialogue is null)
+        {
+            ALogger.LogError("StartDialogue: dialogue is not loaded " + dialogueRef.guid);
+            return;
+        }
+
+        I?.StopFlowRoutines();
+        hasActiveDialogue = true;
+        _currDialogue = dialogue;
+        ALogger.Log("Start dialogue: " + dialogue.title);
+        Notifier.DispatchDialogueEvent(DialogueEventType.DialogueStarted);
+        dialogue.Start(string.IsNullOrWhiteSpace(dialogueRef.nodeGuid) ? null : dialogueRef.nodeGuid);
+    }
+
+    /// <summary>Ends the running conversation (nothing when none runs) and announces <c>DialogueComplete</c>.</summary>
+    public static void EndDialogue(bool immediate = false)
+    {
+        if (!hasActiveDialogue)
+        {
+            return;
+        }
+
+        hasActiveDialogue = false;
+        I?.StopFlowRoutines();
+        I?._ui?.CloseDialogue(immediate, controlInteractMode: true);
+        _currDialogue = null;
+        _nodesEnteredSinceStart = 0;
+        _atPauseNode = false;
+        Notifier.DispatchDialogueEvent(DialogueEventType.DialogueComplete);
+    }
+
+    /// <summary>Advances the conversation along the given connection; refused while a pause waits.</summary>
+    public static void DialogueNext(int connectionIndex = 0)
+    {
+        if (_atPauseNode)
+        {
+            return;
+        }
+
+        _currDialogue?.Next(connectionIndex);
+    }
+
+    /// <summary>Closes the description balloon, if open.</summary>
+    public static void CloseDescription() => I?._ui?.CloseDescription();
+
+    private static bool HasActiveDialogue() => hasActiveDialogue;
+
+    /// <summary>Waits for a loading handle on the instance's routines (the handle itself without an instance).</summary>
+    private static IWaitable WaitOnInstance(IWaitable handle)
+    {
+        if (I == null || !I.IsActiveAndEnabled)
+        {
+            return handle;
+        }
+
+        return I.StartRoutine(WaitFor(handle));
+    }
+
+    private static System.Collections.IEnumerator WaitFor(IWaitable handle)
+    {
+        yield return handle;
+    }
+
+    protected override void OnCreate()
+    {
+        I = this;
+        _ui = GetComponent<DialogueManagerUI>();
+        _previousStartDialogueLink = InteractionLinks.startDialogue;
+        _previousHasActiveDialogueLink = GameLinks.hasActiveDialogue;
+        InteractionLinks.startDialogue = StartDialogue;
+        GameLinks.hasActiveDialogue = HasActiveDialogue;
+    }
+
+    protected override void OnStart()
+    {
+        StartRoutine(CO_Startup());
+    }
+
+    protected override void OnDestroy()
+    {
+        StopAllRoutines();
+        KillDescribedLineNext();
+        if (_subscribed)
+        {
+            TalvexNotifier.RemoveOnDialogueStep(_onDialogueStep);
+            TalvexNotifier.RemoveOnVarsChanged(_onVarsChanged);
+            TalvexNotifier.RemoveOnTrigger(_onTrigger);
+            _subscribed = false;
+        }
+
+        if (I != this)
+        {
+            return;
+        }
+
+        I = null;
+        hasActiveDialogue = false;
+        _currDialogue = null;
+        _atPauseNode = false;
+        _nodesEnteredSinceStart = 0;
+        _currDialogueCanUseDescrBalloon = false;
+        if (_previousStartDialogueLink is not null)
+        {
+            InteractionLinks.startDialogue = _previousStartDialogueLink;
+        }
+
+        if (_previousHasActiveDialogueLink is not null)
+        {
+            GameLinks.hasActiveDialogue = _previousHasActiveDialogueLink;
+        }
+    }
+
+    /// <summary>Waits for the episode's project, preloads the episode's standing dialogues locked, then listens to the engine.</summary>
+    private System.Collections.IEnumerator CO_Startup()
+    {
+        initialized = true;
+        TalvexManager.Init();
+        while (TalvexManager.currProject is null)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        if (AEpisodeData.I is { } episode)
+        {
+            TalvexManager.LoadDialogues(episode.inventoryCombinationsDialogues, lockAll: true);
+            var remarks = new List<DialogueReference> { episode.wrongUsesDialogueNode, episode.mainActorDescriptionsDialogueNode, episode.mainActorUsesDialogueNode };
+            if (!string.IsNullOrEmpty(episode.placesDialogue.guid))
+            {
+                remarks.Add(episode.placesDialogue);
+            }
+
+            TalvexManager.LoadDialogues(remarks, lockAll: true);
+            TalvexManager.LoadDialogues(episode.persistentGameplayDialogues, lockAll: true);
+        }
+
+        TalvexNotifier.AddOnDialogueStep(_onDialogueStep);
+        TalvexNotifier.AddOnVarsChanged(_onVarsChanged);
+        TalvexNotifier.AddOnTrigger(_onTrigger);
+        _subscribed = true;
+    }
+
+    private void StopFlowRoutines()
+    {
+        _pauseRoutine?.Stop();
+        _jumpRoutine?.Stop();
+        _pauseRoutine = null;
+        _jumpRoutine = null;
+        KillDescribedLineNext();
+    }
+
+    private void KillDescribedLineNext()
+    {
+        _describedLineNext?.Kill();
+        _describedLineNext = null;
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Vantro.Platform.Tweens;
+using Vantro.Qal.Core;
+using Vantro.Qal.Enums;
+using Vantro.Qal.Interactions;
+using Vantro.Talvex.Core.Flow;
+
+namespace Vantro.Qal.Dialogues.UI;
+
+/// <summary>
+/// The choice list: a column of buttons beside the player's side that grow in one after the other; a
+/// pick flashes its button, closes the list and hands text and connection index to <see cref="DialogueManagerUI"/>.
+/// </summary>
+public sealed class ChoicesUI : CQalComponent
+{
+    /// <summary>Horizontal shift of the last button, so the column reads as a stair.</summary>
+    public const float LastChoiceShift = 60f;
+
+    /// <summary>Set by <see cref="DialogueManagerUI"/> at its creation.</summary>
+    public DialogueManagerUI? dialogueManagerUI;
+
+    private ChoiceBalloon[] _choiceBalloons = [];
+    private Sequence? _showTween;
+    private Sequence? _hideTween;
+    private float _startPositionY;
+    private float _balloonsDist;
+
+    /// <summary>All choice buttons in hierarchy order; button i stands for connection index i.</summary>
+    public IReadOnlyList<ChoiceBalloon> choiceBalloons => _choiceBalloons;
+
+    /// <summary>Opens the list with one button per content with text.</summary>
+    public void Show(IReadOnlyList<NodeContentInfo> contents, bool immediate = false)
+    {
+        _hideTween?.Kill();
+        _hideTween = null;
+        var count = contents.Count;
+        var visible = 0;
+        var right = DialogueManagerUI.mainActorPos == ActorPosition.Right;
+        for (var i = 0; i < _choiceBalloons.Length; i++)
+        {
+            var button = _choiceBalloons[i];
+            if (i >= count)
+            {
+                button.GameObject.SetActive(false);
+                continue;
+            }
+
+            var label = contents[i].parsedText;
+            var shown = !string.IsNullOrEmpty(label);
+            if (shown)
+            {
+                button.text = label!;
+            }
+
+            button.GameObject.SetActive(shown);
+            PlaceBeside(button, right, last: i == count - 1);
+            var rt = button.rt;
+            rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, (int)(_startPositionY - (_balloonsDist * visible)));
+            if (shown)
+            {
+                visible++;
+            }
+        }
+
+        GameObject.SetActive(true);
+        if (immediate)
+        {
+            _showTween?.Complete();
+        }
+        else
+        {
+            Interact.SwitchMode(InteractMode.UIOnly);
+            _showTween?.Restart();
+        }
+    }
+
+    /// <summary>Closes the list: at once, or by playing the opening backwards.</summary>
+    public void Hide(bool immediate)
+    {
+        _showTween?.Pause();
+        if (immediate)
+        {
+            GameObject.SetActive(false);
+        }
+        else
+        {
+            _showTween?.PlayBackwards();
+        }
+    }
+
+    /// <summary>The lower edge of button <paramref name="index"/>; 0 for an index outside the list.</summary>
+    public int GetChoiceBottom(int index) => index >= 0 && index < _choiceBalloons.Length ? _choiceBalloons[index].bottom : 0;
+
+    /// <summary>Picks a button: flash, close the list, hand the pick over.</summary>
+    public void HighlightChoiceAndClose(ChoiceBalloon button)
+    {
+        _showTween?.Complete();
+        _hideTween?.Kill();
+        button.PressHighlight();
+        var connectionIndex = Array.IndexOf(_choiceBalloons, button);
+        var hide = Tweening.Sequence();
+        foreach (var other in _choiceBalloons)
+        {
+            if (other.GameObject.ActiveSelf)
+            {
+                hide.Insert(0f, other.rt.TweenScale(ReferenceEquals(other, button) ? 0.3f : 0.001f, 0.15f).SetEase(Ease.InQuad));
+            }
+        }
+
+        hide.OnComplete(() =>
+        {
+            GameObject.SetActive(false);
+            _hideTween = null;
+        });
+        _hideTween = hide;
+        dialogueManagerUI?.Chosen(button.text, connectionIndex);
+    }
+
+    /// <summary>A button's click: a pick while dialogues take input.</summary>
+    public void OnClickChoice(ChoiceBalloon button)
+    {
+        if (!Interact.dialoguesAllowed)
+        {
+            return;
+        }
+
+        Interact.RegisterInput();
+        HighlightChoiceAndClose(button);
+    }
+
+    protected override void OnCreate()
+    {
+        _choiceBalloons = [.. GetComponentsInChildren<ChoiceBalloon>(includeInactive: true)];
+        ActivateIfRequired(_choiceBalloons);
+        _startPositionY = -2000f;
+        foreach (var button in _choiceBalloons)
+        {
+            _startPositionY = MathF.Max(_startPositionY, button.rt.anchoredPosition.Y);
+        }
+
+        _balloonsDist = _choiceBalloons.Length > 0 ? _choiceBalloons[0].rt.rect.height + 12f : 0f;
+    }
+
+    protected override void OnStart()
+    {
+        initialized = true;
+        var show = Tweening.Sequence().SetAutoKill(false).Paused();
+        for (var i = 0; i < _choiceBalloons.Length; i++)
+        {
+            var rt = _choiceBalloons[i].rt;
+            var scale = rt.LocalScale;
+            show.Insert(i * 0.06f, rt.TweenScale(scale, 0.4f).From(new Vector3(0.0001f)).SetEase(Ease.OutBack));
+            rt.LocalScale = scale;
+        }
+
+        show.OnPlay(() => GameObject.SetActive(true))
+            .OnRewind(() => GameObject.SetActive(false))
+            .OnComplete(() => Interact.SwitchMode(InteractMode.DialoguesAndUI));
+        _showTween = show;
+        GameObject.SetActive(false);
+        foreach (var button in _choiceBalloons)
+        {
+            var picked = button;
+            button.bt?.onClick.AddListener(() => OnClickChoice(picked));
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        _showTween?.Kill();
+        _hideTween?.Kill();
+        RemoveListeners(_choiceBalloons.Select(b => b.bt));
+    }
+
+    private static void PlaceBeside(ChoiceBalloon button, bool right, bool last)
+    {
+        var rt = button.rt;
+        var tail = button.pointerRT;
+        var shift = last ? LastChoiceShift : 0f;
+        float x;
+        if (!right)
+        {
+            SetTail(tail, 0f, 1f);
+            x = button.defPosition.X - shift;
+        }
+        else
+        {
+            SetTail(tail, 1f, -1f);
+            x = -button.defPosition.X - rt.rect.width + shift;
+        }
+
+        rt.anchoredPosition = new Vector2(x, rt.anchoredPosition.Y);
+    }
+
+    private static void SetTail(Vantro.Platform.UI.RectTransform? tail, float anchorX, float sign)
+    {
+        if (tail is null)
+        {
+            return;
+        }
+
+        tail.anchorMin = new Vector2(anchorX, tail.anchorMin.Y);
+        tail.anchorMax = new Vector2(anchorX, tail.anchorMax.Y);
+        var scale = tail.LocalScale;
+        tail.LocalScale = new Vector3(scale.X, sign, scale.Z);
+        tail.anchoredPosition = new Vector2(sign, tail.anchoredPosition.Y);
+    }
+}

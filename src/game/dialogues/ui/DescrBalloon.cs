@@ -1,0 +1,100 @@
+using System.Numerics;
+using Vantro.Platform.Text;
+using Vantro.Platform.Tweens;
+using Vantro.Platform.UI;
+using Vantro.Qal.Core;
+
+namespace Vantro.Qal.Dialogues.UI;
+
+/// <summary>The description balloon: a small button with a tail and a label, whose outline fades in and out.</summary>
+public sealed class DescrBalloon : CQalComponent
+{
+    /// <summary>The tail's rectangle.</summary>
+    public RectTransform? pointer;
+
+    /// <summary>The balloon is a button: a tap closes it.</summary>
+    public Button? bt;
+
+    private UIText? _tf;
+    private Sequence? _outlineTween;
+
+    public RectTransform rt => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>The label as shown.</summary>
+    public string text => _tf?.text ?? "";
+
+    /// <summary>Places the balloon so its tail points at <paramref name="at"/>, inside the canvas, and fills it.</summary>
+    public void Say(Vector2 at, string text)
+    {
+        var tailX = 0f;
+        if (pointer is not null)
+        {
+            var x = pointer.anchoredPosition.X;
+            if (at.X < 0f)
+            {
+                pointer.LocalScale = new Vector3(-1f, 1f, 1f);
+                x = MathF.Abs(x);
+            }
+            else
+            {
+                pointer.LocalScale = Vector3.One;
+                x = -MathF.Abs(x);
+            }
+
+            pointer.anchoredPosition = new Vector2(x, pointer.anchoredPosition.Y);
+            tailX = x;
+        }
+
+        var halfCanvas = DialogueLinks.canvasUISize().Y * 0.5f;
+        var height = rt.rect.height;
+        if (at.Y + height > halfCanvas)
+        {
+            at = new Vector2(at.X, halfCanvas - height);
+        }
+
+        if (_tf is not null)
+        {
+            _tf.text = CQalExtensions.Parse(text) ?? "";
+        }
+
+        rt.anchoredPosition = new Vector2(at.X - ((rt.rect.width * 0.5f) + tailX), at.Y);
+    }
+
+    /// <summary>Fades the outline in (normal speed) or out (three times as fast).</summary>
+    public void ShowOutline(bool doShow)
+    {
+        if (_outlineTween is null)
+        {
+            return;
+        }
+
+        if (doShow)
+        {
+            _outlineTween.TimeScale = 1f;
+            _outlineTween.PlayForward();
+        }
+        else
+        {
+            _outlineTween.TimeScale = 3f;
+            _outlineTween.PlayBackwards();
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        initialized = true;
+        bt ??= GetComponent<Button>();
+        _tf = GetComponentInChildren<UIText>(includeInactive: true);
+        var fade = Tweening.Sequence().SetAutoKill(false).Paused();
+        foreach (var outline in GetComponentsInChildren<Outline>(includeInactive: true))
+        {
+            var color = outline.effectColor;
+            outline.effectColor = color with { a = 0f };
+            fade.Insert(0f, outline.TweenAlpha(1f, 0.2f).SetEase(Ease.InQuad));
+        }
+
+        _outlineTween = fade;
+    }
+
+    protected override void OnDestroy() => _outlineTween?.Kill();
+}
