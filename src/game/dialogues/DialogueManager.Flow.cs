@@ -32,7 +32,7 @@ public sealed partial class DialogueManager
             {
                 _jumpRoutine = StartRoutine(CO_JumpToDialogue(node));
             }
-            else
+            else if (!ReturnsToJumpingDialogue(dialogue))
             {
                 EndDialogue(false);
             }
@@ -67,6 +67,16 @@ public sealed partial class DialogueManager
                 SayLine(node);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The ending dialogue was jumped into with a way back: the flow goes on after the jump node, so the
+    /// conversation has not ended.
+    /// </summary>
+    private static bool ReturnsToJumpingDialogue(Dialogue dialogue)
+    {
+        var context = Flow.currentContext;
+        return context is not null && ReferenceEquals(context.dialogueHead, dialogue) && context.jumpToStack.Count > 0;
     }
 
     /// <summary>A line: a lone first remark of the player becomes a description that moves on by itself; anything else is said.</summary>
@@ -125,10 +135,9 @@ public sealed partial class DialogueManager
         Interact.SwitchMode(InteractMode.None);
         var jump = jumpToNode.GetJumpToDialogueData();
         var handle = TalvexManager.LoadDialogue(jump.dialogueGuid ?? "", out var target);
-        if (handle is not null)
-        {
-            yield return handle;
-        }
+
+        // Even a pooled target starts on a later frame: never inside the flow call that announced the jump.
+        yield return handle ?? Wait.NextFrame;
 
         _jumpRoutine = null;
         Interact.SwitchMode(Interact.prevMode);

@@ -206,21 +206,25 @@ public sealed partial class DialogueManager : CQalComponent
 
         if (AEpisodeData.I is { } episode)
         {
-            TalvexManager.LoadDialogues(episode.inventoryCombinationsDialogues, lockAll: true);
-            var remarks = new List<DialogueReference> { episode.wrongUsesDialogueNode, episode.mainActorDescriptionsDialogueNode, episode.mainActorUsesDialogueNode };
-            if (!string.IsNullOrEmpty(episode.placesDialogue.guid))
-            {
-                remarks.Add(episode.placesDialogue);
-            }
-
-            TalvexManager.LoadDialogues(remarks, lockAll: true);
-            TalvexManager.LoadDialogues(episode.persistentGameplayDialogues, lockAll: true);
+            // References the episode leaves blank name no dialogue: they are skipped, not reported as missing.
+            LoadLocked(episode.inventoryCombinationsDialogues);
+            LoadLocked([episode.wrongUsesDialogueNode, episode.mainActorDescriptionsDialogueNode, episode.mainActorUsesDialogueNode, episode.placesDialogue]);
+            LoadLocked(episode.persistentGameplayDialogues);
         }
 
         TalvexNotifier.AddOnDialogueStep(_onDialogueStep);
         TalvexNotifier.AddOnVarsChanged(_onVarsChanged);
         TalvexNotifier.AddOnTrigger(_onTrigger);
         _subscribed = true;
+    }
+
+    private static void LoadLocked(IEnumerable<DialogueReference> references)
+    {
+        var named = references.Where(r => !string.IsNullOrWhiteSpace(r.guid)).ToList();
+        if (named.Count > 0)
+        {
+            TalvexManager.LoadDialogues(named, lockAll: true);
+        }
     }
 
     private void StopFlowRoutines()
