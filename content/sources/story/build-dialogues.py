@@ -56,6 +56,9 @@ VARS = [
     ("ShedOpen", 2, False, "the player has opened the shed door"),
     ("GoatLured", 2, False, "the biscuit lure brought the culprit out of the shed"),
     ("CaseSolved", 2, False, "the finale has been reached"),
+    ("HasBiscuit", 2, False, "mirrors the HoneyBiscuit item (the item's linkToVar, reset when the item goes)"),
+    ("HasLine", 2, False, "mirrors the FishingLine item (the item's linkToVar, reset when the item goes)"),
+    ("HasLure", 2, False, "mirrors the BiscuitLure item (the item's linkToVar, reset when the item goes)"),
     ("Clues", 4, 0, "clues written in Nell's notebook (0..3)"),
     ("VignetteName", 3, "", "filled by the game with the name of the vignette on screen"),
 ]
@@ -197,8 +200,10 @@ COLLECTIONS = [
             ("MetOtto == false", "Otto the baker is behind the counter. Double tap him to chat.",
              "Otto, el panadero, está detrás del mostrador. Tócalo dos veces para charlar."),
             ("OttoOffered == false", "Ask Otto for something sweet.", "Pídele a Otto algo dulce."),
-        ], ("Take the biscuit from the tray, then head for the allotments.",
-            "Coge la galleta de la bandeja y ve a los huertos.")),
+            ("HasBiscuit == false && HasLure == false", "Otto left a honey biscuit on the tray. Take it.",
+             "Otto ha dejado una galleta de miel en la bandeja. Cógela."),
+        ], ("Head for the allotments: they are left of the square.",
+            "Ve a los huertos: están a la izquierda de la plaza.")),
         OTTO,
         look("Look Otto", "Otto Crumb. Flour on his apron, flour in his moustache, flour in his soul.",
              "Otto Crumb. Harina en el delantal, harina en el bigote, harina en el alma."),
@@ -210,10 +215,13 @@ COLLECTIONS = [
     ("Garden", [
         setup("{VignetteName = \"Garden\"}"),
         hints([
+            ("HasLine == false && HasLure == false", "That fishing rod has plenty of line. Nobody will miss a bit.",
+             "Esa caña de pescar tiene sedal de sobra. Nadie echará de menos un poco."),
+            ("HasBiscuit == true && HasLine == true", "A fishing line and a biscuit... combine them in your bag.",
+             "Un sedal y una galleta... combínalos en tu bolsa."),
             ("ShedOpen == false", "The shed door is stuck, but not locked. Double tap it.",
              "La puerta del cobertizo está atascada, pero no cerrada. Tócala dos veces."),
-        ], ("A fishing line and a biscuit... tie them together in your bag.",
-            "Un sedal y una galleta... átalos en tu bolsa.")),
+        ], ("Something in the shed is hungry. Go in and see.", "Algo en el cobertizo tiene hambre. Entra a ver.")),
         look("Look Rod", "Somebody's fishing rod. The line is long and nobody is using it.",
              "La caña de pescar de alguien. El sedal es largo y nadie lo está usando."),
         look("Look Shed", ["The old shed. Something inside is chewing. Loudly.",
@@ -226,9 +234,14 @@ COLLECTIONS = [
     ("Shed", [
         setup("{VignetteName = \"Shed\"}{ShedOpen = true}"),
         hints([
-            ("GoatLured == false", "Whatever is in the dark likes sweets. Offer it your biscuit lure.",
-             "A lo que hay en la oscuridad le gustan los dulces. Ofrécele tu cebo de galleta."),
-        ], ("Case closed. Enjoy the scoop!", "Caso cerrado. ¡Disfruta de la exclusiva!")),
+            ("GoatLured == true", "Case closed. Enjoy the scoop!", "Caso cerrado. ¡Disfruta de la exclusiva!"),
+            ("HasLure == true", "Whatever is in the dark likes sweets. Drag your biscuit lure onto it.",
+             "A lo que hay en la oscuridad le gustan los dulces. Arrastra tu cebo de galleta hasta ahí."),
+            ("HasBiscuit == false", "You'll need something sweet. Otto the baker might help.",
+             "Te hará falta algo dulce. Otto, el panadero, podría ayudarte."),
+            ("HasLine == false", "A biscuit on its own won't reach. Find something to dangle it from.",
+             "Una galleta sola no llega. Busca algo de lo que colgarla."),
+        ], ("Combine the biscuit and the fishing line in your bag.", "Combina la galleta y el sedal en tu bolsa.")),
         look("Look Dark", ["Two yellow eyes in the dark. They look at me. They look at my pockets.",
                            "The eyes blink. Something goes 'meh'."],
              ["Dos ojos amarillos en la oscuridad. Me miran. Miran mis bolsillos.",
@@ -288,6 +301,7 @@ VIGNETTES = [
               ("Nell", "objects/nell", 240, 830), ("ArrowGarden", "ui/arrow_left", 90, 990)]),
     ("Finale", [("Pickles", "objects/finale/pickles", 860, 760), ("Nell", "objects/nell", 380, 800)]),
 ]
+LINKED_VARS = {"HoneyBiscuit": "HasBiscuit", "FishingLine": "HasLine", "BiscuitLure": "HasLure"}
 ITEMS = [("HoneyBiscuit", "Honey biscuit"), ("FishingLine", "Fishing line"), ("BiscuitLure", "Biscuit lure")]
 
 # ---------------------------------------------------------------- writers
@@ -481,7 +495,9 @@ def item_record(key):
     label = dict(ITEMS)[key]
     look_name = {"HoneyBiscuit": "Look Biscuit", "FishingLine": "Look Line", "BiscuitLure": "Look Lure"}[key]
     return {"guid": gid("item/" + key), "name": label, "sprite": "sprites/%s/items/%s" % (EPISODE, key), "maxOwnable": 1,
-            "showPopupOnTake": True, "autoAddOnStartup": False, "description": dialogue_ref("Common", look_name)}
+            "showPopupOnTake": True, "autoAddOnStartup": False, "description": dialogue_ref("Common", look_name),
+            "linkToVar": {"mode": "ByGuid", "guid": var_guid(LINKED_VARS[key]), "name": "", "projectPath": "",
+                          "editorProjectPathGuid": ""}, "linkToVarToggle": True}
 
 
 def write_episode_draft():
