@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Vantro.Platform.Rendering;
 using Vantro.Qal.Core.Logging;
+using Vantro.Qal.Core.Save;
 using Vantro.Talvex.Core.Project;
 using Vantro.Talvex.Scripting.References;
 using Vantro.Talvex.Scripting.Vars;
@@ -102,6 +103,9 @@ public sealed class InventoryItemData
 
     /// <summary>Empties the shared item counts.</summary>
     public static void ResetGlobals() => _guidToTotInInventory.Clear();
+
+    /// <summary>Takes the inventory snapshot that the game file stores (<see cref="SMInventory"/>).</summary>
+    public static void UpdateSMInventorySaveData() => SMInventory.Update();
 
     // The linked Bool variable mirrors possession: true on a take, false on a removal when toggling.
     private void UpdateLinkedVar(bool isCollection)

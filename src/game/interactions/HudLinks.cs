@@ -1,0 +1,34 @@
+using Vantro.Qal.Core.Logging;
+using Vantro.Talvex.Core.Project;
+
+namespace Vantro.Qal.Interactions;
+
+/// <summary>
+/// What the inventory and hints panels need from parts of the gameplay screen that are assembled
+/// around them: the message popup (<c>Popup.Show</c>) and the side bands (<c>SideBands.size</c>).
+/// Each link answers what the game does while that part is absent (the hint is reported and not
+/// shown; no bands); the part sets its link when it starts. Tests set them to watch the panels.
+/// </summary>
+public static class HudLinks
+{
+    /// <summary>
+    /// Shows a dialogue node's text in the message popup (<c>Popup.Show(node, hasCancel, onOk)</c>);
+    /// <c>onOk</c> runs when the player confirms, and may be null.
+    /// </summary>
+    public static Action<DialogueNode, bool, Action?> showPopup { get; set; } = NoPopup;
+
+    /// <summary>Width in canvas units of one side band beside the vignette (<c>SideBands.size</c>).</summary>
+    public static Func<float> sideBandsSize { get; set; } = NoSideBands;
+
+    /// <summary>Puts every link back to its default answer.</summary>
+    public static void Reset()
+    {
+        showPopup = NoPopup;
+        sideBandsSize = NoSideBands;
+    }
+
+    private static void NoPopup(DialogueNode node, bool hasCancel, Action? onOk) =>
+        ALogger.LogWarning("No popup to show node " + (node.guid ?? ""));
+
+    private static float NoSideBands() => 0f;
+}
