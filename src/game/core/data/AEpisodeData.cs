@@ -222,7 +222,7 @@ public sealed class AEpisodeData
 
     /// <summary>
     /// The combination for dragging <paramref name="a"/> onto <paramref name="b"/>: an exact two-item
-    /// combination anywhere in the list wins; otherwise the last item-with-any combination whose
+    /// combination of the two (in either order) anywhere in the list wins; otherwise the last item-with-any combination whose
     /// first item is <paramref name="a"/>; otherwise null.
     /// </summary>
     public InventoryCombination? GetInventoryCombinationFor(InventoryItemData? a, InventoryItemData? b)
@@ -245,7 +245,8 @@ public sealed class AEpisodeData
                 continue;
             }
 
-            if ((SameGuid(a, items[0]) || SameGuid(a, items[1])) && (SameGuid(b, items[0]) || SameGuid(b, items[1])))
+            // Either order, but one item each: two units of one item never make a combination of it with another.
+            if ((SameGuid(a, items[0]) && SameGuid(b, items[1])) || (SameGuid(a, items[1]) && SameGuid(b, items[0])))
             {
                 return combination;
             }

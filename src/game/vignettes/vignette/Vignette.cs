@@ -87,7 +87,7 @@ public partial class Vignette : Behaviour
     public Interaction? currBehaviour { get; private set; }
 
     /// <summary>This vignette's hints dialogue, or none.</summary>
-    public Dialogue? hintsDialogue { get; private set; }
+    public Dialogue? hintsDialogue { get; internal set; }
 
     /// <summary>Offset of the authored description anchor from the vignette's position.</summary>
     public Vector3 descriptionP { get; private set; }

@@ -109,7 +109,8 @@ public sealed class ConfigurationAssetTests : IDisposable
         { "key", "box", "key+*;key+box", "1" },      // exact pair after an item-with-any still wins
         { "key", "box", "key+*;rope+*;key+*", "2" }, // the later item-with-any for the same item
         { "box", "key", "key+box", "0" },            // either order of the pair
-        { "key", "key", "key+box", "0" },            // same kind on same kind: each matches one of the two
+        { "key", "key", "key+box", null },           // two keys are not a key and a box
+        { "key", "key", "key+key", "0" },            // unless the pair is two of the same item
         { "rope", "box", "key+*;key+box", null },    // nothing for rope
         { "box", "rope", "box+*;key+box", "0" },     // only the fallback matches
     };
