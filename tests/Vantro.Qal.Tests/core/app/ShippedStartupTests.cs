@@ -1,10 +1,12 @@
 using System.Numerics;
 using Vantro.Platform.Application;
 using Vantro.Platform.Hosting;
+using Vantro.Platform.Logging;
 using Vantro.Platform.Objects;
 using Vantro.Platform.Resources;
 using Vantro.Platform.Resources.Templates;
 using Vantro.Qal.Core.App;
+using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Tests.TestSupport;
@@ -75,6 +77,9 @@ public sealed class ShippedStartupTests : IDisposable
 
         Assert.True(_game.Host.StepUntil(() => !SceneLoader.isVisible, 120));
         Assert.False(SceneLoader.I!.GameObject.ActiveSelf);
+        Assert.True(TalvexManager.IsAnyProjectLoaded());
+        Assert.Equal(AEpisodeData.I!.persistentDialogues.Count, FileManager.LoadedDialogues.Count(d => d.locked));
+        Assert.Empty(_game.Host.Log.OfLevel(LogLevel.Error).Concat(_game.Host.Log.OfLevel(LogLevel.Warning)).Select(e => e.message));
 
         _game.Host.Pointer.Tap(new Vector2(960f, 300f));
         Assert.True(_game.Host.StepUntil(() => TheApp.isLoading, 10));
