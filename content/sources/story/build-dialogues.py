@@ -401,6 +401,7 @@ def main():
     write_actors()
     write_tables(tables)
     write_episode_draft()
+    write_vignettes_draft()
 
 
 def write_po(title, dguid, nodes, ids):
@@ -539,6 +540,125 @@ def write_episode_draft():
                                      "editorProjectPathGuid": ""},
     }
     write_json(os.path.join(HERE, "AEpisodeData.draft.json"), draft)
+
+
+def vignette_ref(rid):
+    return gid("vignette/" + rid)
+
+
+def action(kind, **fields):
+    a = {"actionType": kind}
+    a.update(fields)
+    return a
+
+
+def goto(rid):
+    return action("GotoVignette", gotoGuid=vignette_ref(rid), isAnimatedGoto=True)
+
+
+def talk(coll, name, node_id=""):
+    return action("StartDialogue", startDialogue=dialogue_ref(coll, name, node_id))
+
+
+def iset(key, actions, conditions=(), once="None"):
+    return {"guid": gid("set/" + key), "conditions": list(conditions), "onceMode": once,
+            "interaction": {"hasDescription": False, "hasDescriptionOnce": False, "actions": actions}}
+
+
+def is_true(var, value=True):
+    return {"type": "BoolVar", "varGuid": var_guid(var), "boolVal": value}
+
+
+def took(item, value=True):
+    return {"type": "TookItem", "varGuid": gid("item/" + item), "boolVal": value}
+
+
+# Authored fields of the vignettes and their objects, in the shapes of the game's records; the object list is the
+# layout a template gives (sprite, centre in background pixels, y down) with the fields of its component.
+VIGNETTE_FIELDS = {
+    "Intro": {"behaviours": [iset("Intro/continue", [goto("Square")])],
+              "requiredDialogues": [("Intro", "Captions")],
+              "panelSequence": {"autoAdvance": True, "steps": ["Panel1", "Panel2", "Panel3"]},
+              "fixedBalloons": [("Intro", "Captions", "c1"), ("Intro", "Captions", "c2"), ("Intro", "Captions", "c3")]},
+    "Square": {"requiredDialogues": [("Square", "Look Stand"), ("Square", "Search Stand"), ("Square", "Look Prints"),
+                                     ("Square", "Look Board")]},
+    "Bakery": {"requiredDialogues": [("Bakery", "Otto"), ("Bakery", "Look Otto"), ("Bakery", "Look Tray"),
+                                     ("Bakery", "Look Oven")]},
+    "Garden": {"requiredDialogues": [("Garden", "Look Rod"), ("Garden", "Look Shed"), ("Garden", "Look Pond")]},
+    "Shed": {"requiredDialogues": [("Shed", "Look Dark"), ("Shed", "Look Jar"), ("Common", "Lure Out")]},
+    "Finale": {"isEndVignette": True, "behaviours": [iset("Finale/ending", [talk("Finale", "Ending")])],
+               "requiredDialogues": [("Finale", "Ending")]},
+}
+OBJECT_FIELDS = {
+    ("Square", "Stand"): {"look": "Look Stand", "interactions": [
+        iset("Square/Stand/search", [talk("Square", "Search Stand")], once="FirstTime")]},
+    ("Square", "Prints"): {"look": "Look Prints", "visibleWhen": [is_true("SawPrints")],
+                           "interactions": [iset("Square/Prints/follow", [goto("Garden")])]},
+    ("Square", "Board"): {"look": "Look Board"},
+    ("Square", "ArrowBakery"): {"arrow": "East", "interactions": [iset("Square/ArrowBakery", [goto("Bakery")])]},
+    ("Square", "ArrowGarden"): {"arrow": "West", "interactions": [iset("Square/ArrowGarden", [goto("Garden")])]},
+    ("Bakery", "Otto"): {"look": "Look Otto", "interactions": [iset("Bakery/Otto/talk", [talk("Bakery", "Otto")])]},
+    ("Bakery", "Tray"): {"look": "Look Tray", "visibleWhen": [is_true("OttoOffered"), took("HoneyBiscuit", False)],
+                         "interactions": [iset("Bakery/Tray/take", [action(
+                             "TakeItem", inventoryItemsGuids=[gid("item/HoneyBiscuit")])], once="FirstTime")]},
+    ("Bakery", "Oven"): {"look": "Look Oven"},
+    ("Bakery", "ArrowSquare"): {"arrow": "West", "interactions": [iset("Bakery/ArrowSquare", [goto("Square")])]},
+    ("Garden", "Rod"): {"look": "Look Rod", "visibleWhen": [took("FishingLine", False)],
+                        "interactions": [iset("Garden/Rod/take", [action(
+                            "TakeItem", inventoryItemsGuids=[gid("item/FishingLine")])], once="FirstTime")]},
+    ("Garden", "Shed"): {"look": "Look Shed", "interactions": [iset("Garden/Shed/enter", [goto("Shed")])]},
+    ("Garden", "Pond"): {"look": "Look Pond"},
+    ("Garden", "ArrowSquare"): {"arrow": "East", "interactions": [iset("Garden/ArrowSquare", [goto("Square")])]},
+    ("Shed", "Dark"): {"look": "Look Dark", "combinations": [dict(iset("Shed/Dark/lure", [talk("Common", "Lure Out")]),
+                                                                  inventoryItemGuid=gid("item/BiscuitLure"),
+                                                                  removeCombinedItem=True)]},
+    ("Shed", "Jar"): {"look": "Look Jar"},
+    ("Shed", "ArrowGarden"): {"arrow": "West", "interactions": [iset("Shed/ArrowGarden", [goto("Garden")])]},
+}
+
+
+def write_vignettes_draft():
+    out = []
+    for rid, objs in VIGNETTES:
+        fields = VIGNETTE_FIELDS.get(rid, {})
+        seq = fields.get("panelSequence")
+        vignette = {
+            "resourceData": {"resourceId": rid, "guid": vignette_ref(rid)},
+            "background": "sprites/%s/backgrounds/%s" % (EPISODE, rid.lower()),
+            "requiredDialogues": [dialogue_ref(c, n) for c, n in fields.get("requiredDialogues", [])],
+            "behaviours": fields.get("behaviours", []),
+            "exitBehaviours": [],
+            "isEndVignette": fields.get("isEndVignette", False),
+            "objects": [],
+        }
+        for name, sprite, x, y in objs:
+            f = OBJECT_FIELDS.get((rid, name), {})
+            obj = {"name": name, "sprite": "sprites/%s/%s" % (EPISODE, sprite), "centre": [x, y],
+                   "component": "NavigationArrow" if "arrow" in f else ("SequenceObj" if seq and name in seq["steps"]
+                                                                        else "VignetteObj")}
+            if obj["component"] != "SequenceObj":
+                obj.update({"guid": gid("object/" + rid + "/" + name), "interactable": bool(f) or name == "Nell",
+                            "conditionalVisibility": "visibleWhen" in f,
+                            "visibilityConditions": [{"guid": gid("visible/" + rid + "/" + name),
+                                                      "conditions": f["visibleWhen"], "onceMode": "None"}]
+                            if "visibleWhen" in f else [],
+                            "interactions": f.get("interactions", [])})
+            if "arrow" in f:
+                obj["direction"] = f["arrow"]
+            if obj["component"] == "VignetteObj":
+                obj.update({"isMainActor": name == "Nell", "combinationTarget": "combinations" in f,
+                            "combinations": f.get("combinations", []),
+                            "hasDefaultDescription": "look" in f})
+                if "look" in f:
+                    obj["defaultDescription"] = dialogue_ref(rid, f["look"])
+            vignette["objects"].append(obj)
+        if seq:
+            vignette["panelSequence"] = seq
+        if fields.get("fixedBalloons"):
+            vignette["fixedBalloons"] = [{"content": dialogue_ref(c, n, node), "sprite": "sprites/%s/ui/caption" % EPISODE}
+                                         for c, n, node in fields["fixedBalloons"]]
+        out.append(vignette)
+    write_json(os.path.join(HERE, "Vignettes.draft.json"), out)
 
 
 if __name__ == "__main__":
