@@ -6,6 +6,7 @@ using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Logging;
 using Vantro.Qal.Dialogues.UI;
 using Vantro.Qal.Interactions;
+using Vantro.Qal.Vignettes;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Flow;
 using Vantro.Talvex.Core.Project;
@@ -32,6 +33,7 @@ public sealed partial class DialogueManager : CQalComponent
     private Tween? _describedLineNext;
     private Action<DialogueReference, bool>? _previousStartDialogueLink;
     private Func<bool>? _previousHasActiveDialogueLink;
+    private (Action<DialogueReference> describe, Action wrongUsage, Action mainActor, Action mainActorUsage, Func<IReadOnlyList<string>, bool, IWaitable> load)? _previousVignetteLinks;
 
     /// <summary>The single instance, set when it is created.</summary>
     public static DialogueManager? I { get; private set; }
@@ -153,6 +155,12 @@ public sealed partial class DialogueManager : CQalComponent
         _previousHasActiveDialogueLink = GameLinks.hasActiveDialogue;
         InteractionLinks.startDialogue = StartDialogue;
         GameLinks.hasActiveDialogue = HasActiveDialogue;
+        _previousVignetteLinks = (VignetteLinks.describe, VignetteLinks.describeWrongUsage, VignetteLinks.describeMainActor, VignetteLinks.describeMainActorUsage, VignetteLinks.loadDialogues);
+        VignetteLinks.describe = reference => Describe(reference);
+        VignetteLinks.describeWrongUsage = () => DescribeWrongUsage(true);
+        VignetteLinks.describeMainActor = () => DescribeMainActor(true);
+        VignetteLinks.describeMainActorUsage = () => DescribeMainActorUsage(true);
+        VignetteLinks.loadDialogues = (guids, lockAll) => LoadDialogues(guids, lockAll);
     }
 
     protected override void OnStart()
@@ -191,6 +199,11 @@ public sealed partial class DialogueManager : CQalComponent
         if (_previousHasActiveDialogueLink is not null)
         {
             GameLinks.hasActiveDialogue = _previousHasActiveDialogueLink;
+        }
+
+        if (_previousVignetteLinks is { } links)
+        {
+            (VignetteLinks.describe, VignetteLinks.describeWrongUsage, VignetteLinks.describeMainActor, VignetteLinks.describeMainActorUsage, VignetteLinks.loadDialogues) = links;
         }
     }
 

@@ -3,12 +3,16 @@ using Vantro.Platform.Text;
 using Vantro.Platform.Tweens;
 using Vantro.Platform.UI;
 using Vantro.Qal.Core;
+using Vantro.Qal.UI;
 
 namespace Vantro.Qal.Dialogues.UI;
 
 /// <summary>The description balloon: a small button with a tail and a label, whose outline fades in and out.</summary>
 public sealed class DescrBalloon : CQalComponent
 {
+    /// <summary>Canvas height in canvas units before the global UI has measured the screen.</summary>
+    public const float ReferenceCanvasHeight = 1080f;
+
     /// <summary>The tail's rectangle.</summary>
     public RectTransform? pointer;
 
@@ -45,7 +49,7 @@ public sealed class DescrBalloon : CQalComponent
             tailX = x;
         }
 
-        var halfCanvas = DialogueLinks.canvasUISize().Y * 0.5f;
+        var halfCanvas = (GlobalUI.canvasUISize.Y > 0f ? GlobalUI.canvasUISize.Y : ReferenceCanvasHeight) * 0.5f;
         var height = rt.rect.height;
         if (at.Y + height > halfCanvas)
         {

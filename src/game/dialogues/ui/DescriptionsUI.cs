@@ -6,6 +6,7 @@ using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Input;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
+using Vantro.Qal.UI;
 using Vantro.Qal.Vignettes;
 
 namespace Vantro.Qal.Dialogues.UI;
@@ -97,16 +98,19 @@ public sealed class DescriptionsUI : CQalComponent
     /// <summary>Computes the canvas point the balloon points at for <paramref name="vignette"/>.</summary>
     public void StoreDescriptionPosition(Vignette? vignette)
     {
-        var staging = DialogueLinks.staging(vignette);
         Vector2 point;
-        if (AEpisodeData.I is { descriptionsRelativeToActorPos: true } && staging.mainActorSayPivot.X > -900f)
+        if (vignette is null)
         {
-            point = DialogueLinks.worldToCanvasPoint(new Vector3(staging.mainActorSayPivot.X, staging.mainActorSayPivot.Y, 0f));
-            point += new Vector2(staging.mainActorPos == ActorPosition.Right ? -16f : 16f, 10f);
+            point = Vector2.Zero;
+        }
+        else if (AEpisodeData.I is { descriptionsRelativeToActorPos: true } && vignette.mainActorSayPivot.X > -900f)
+        {
+            point = GlobalUI.WorldToCanvasPoint(new Vector3(vignette.mainActorSayPivot.X, vignette.mainActorSayPivot.Y, 0f));
+            point += new Vector2(vignette.mainActorPos == ActorPosition.Right ? -16f : 16f, 10f);
         }
         else
         {
-            point = DialogueLinks.worldToCanvasPoint(staging.descriptionP);
+            point = GlobalUI.WorldToCanvasPoint(vignette.descriptionP);
         }
 
         _descriptionP = point + new Vector2(0f, descrBalloon?.pointer?.rect.height ?? 0f);

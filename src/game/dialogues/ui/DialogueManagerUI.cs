@@ -42,14 +42,18 @@ public sealed class DialogueManagerUI : CQalComponent
         var position = ActorPosition.Left;
         if (AEpisodeData.I is { dialoguesRelativeToActorPos: true })
         {
-            var staging = DialogueLinks.staging(Vignette.currVignette);
-            if (staging.mainActorSayPivot.X > -999f && staging.lastInteractedObjPivot.X > -999f)
+            var vignette = Vignette.currVignette;
+            if (vignette is null)
             {
-                position = staging.mainActorSayPivot.X > staging.lastInteractedObjPivot.X ? ActorPosition.Right : ActorPosition.Left;
+                position = ActorPosition.Left;
+            }
+            else if (vignette.mainActorSayPivot.X > -999f && vignette.lastInteractedObjPivot.X > -999f)
+            {
+                position = vignette.mainActorSayPivot.X > vignette.lastInteractedObjPivot.X ? ActorPosition.Right : ActorPosition.Left;
             }
             else
             {
-                position = staging.mainActorPos == ActorPosition.Unset ? ActorPosition.Left : staging.mainActorPos;
+                position = vignette.mainActorPos == ActorPosition.Unset ? ActorPosition.Left : vignette.mainActorPos;
             }
         }
 
