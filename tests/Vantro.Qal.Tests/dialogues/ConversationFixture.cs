@@ -8,6 +8,8 @@ using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Dialogues;
 using Vantro.Qal.Dialogues.UI;
+using Vantro.Qal.Enums;
+using Vantro.Qal.Vignettes;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.Tests.TestSupport;
 using Vantro.Talvex.Core.Facade;
@@ -33,6 +35,7 @@ internal sealed class ConversationFixture : IDisposable
     public const string HoldGuid = "cafe0000-0000-4000-8000-000000000004";
     public const string LeaveGuid = "cafe0000-0000-4000-8000-000000000005";
     public const string ShoutGuid = "cafe0000-0000-4000-8000-000000000006";
+    public const string CaptionGuid = "cafe0000-0000-4000-8000-000000000007";
     public const string CoinsGuid = "cafe0000-0000-4000-8000-0000000000f1";
 
     private readonly GameFixture _game = new();
@@ -48,7 +51,7 @@ internal sealed class ConversationFixture : IDisposable
         AEpisodeData.I = new AEpisodeData
         {
             vignettes = [new VignetteResource { resourceId = "Hall", guid = "aaaaaaaa-0000-4000-8000-00000000000a" }],
-            persistentGameplayDialogues = [Ref(TalkGuid), Ref(OtherGuid), Ref(RemarkGuid), Ref(HoldGuid), Ref(LeaveGuid), Ref(ShoutGuid)],
+            persistentGameplayDialogues = [Ref(TalkGuid), Ref(OtherGuid), Ref(RemarkGuid), Ref(HoldGuid), Ref(LeaveGuid), Ref(ShoutGuid), Ref(CaptionGuid)],
         };
         TalvexData.Install(new TalvexData());
         _engineTicks = Host.Runtime.Phases.Add(FramePhase.AfterUpdate, () =>
@@ -60,7 +63,7 @@ internal sealed class ConversationFixture : IDisposable
         });
         FileManager.LoadProject(project);
         Interact.Init();
-        Interact.SwitchMode(Enums.InteractMode.All);
+        Interact.SwitchMode(InteractMode.All);
         _recordEvent = Events.Add;
         Notifier.OnDialogueEvent += _recordEvent;
         InteractionLinks.gotoVignette = (resource, animated) => Gotos.Add(resource.resourceId + (animated ? " animated" : ""));
@@ -69,7 +72,7 @@ internal sealed class ConversationFixture : IDisposable
         Assert.NotNull(Root);
         Manager = Root.GetComponent<DialogueManager>()!;
         UI = Root.GetComponent<DialogueManagerUI>()!;
-        Assert.True(Host.StepUntil(() => FileManager.IsDialogueLoaded(ShoutGuid), 100));
+        Assert.True(Host.StepUntil(() => FileManager.IsDialogueLoaded(CaptionGuid), 100));
         Host.Step();
     }
 
@@ -84,6 +87,15 @@ internal sealed class ConversationFixture : IDisposable
     public List<DialogueEventType> Events { get; } = [];
 
     public List<string> Gotos { get; } = [];
+
+    /// <summary>A vignette that is never switched on, made current so the display reads its staging.</summary>
+    public static Vignette CurrentVignette(ActorPosition mainActorPos)
+    {
+        var vignette = new GameObject("Vignette", active: false).AddComponent<Vignette>();
+        vignette.mainActorPos = mainActorPos;
+        Vignette.currVignette = vignette;
+        return vignette;
+    }
 
     public static DialogueReference Ref(string guid, string nodeGuid = "") => new() { guid = guid, nodeGuid = nodeGuid };
 
@@ -130,8 +142,8 @@ internal sealed class ConversationFixture : IDisposable
     private static void WriteProject(string directory)
     {
         Directory.CreateDirectory(Path.Combine(directory, "Main"));
-        string[] names = ["Talk", "Other", "Remark", "Hold", "Leave", "Shout"];
-        string[] guids = [TalkGuid, OtherGuid, RemarkGuid, HoldGuid, LeaveGuid, ShoutGuid];
+        string[] names = ["Talk", "Other", "Remark", "Hold", "Leave", "Shout", "Caption"];
+        string[] guids = [TalkGuid, OtherGuid, RemarkGuid, HoldGuid, LeaveGuid, ShoutGuid, CaptionGuid];
         var index = string.Join(",", names.Select((n, i) => "{\"guid\":\"" + guids[i] + "\",\"name\":\"" + n + "\",\"prefix\":\"\"}"));
         File.WriteAllText(Path.Combine(directory, "index.txt"), """
             {"projectName":"Chat","talvexVersion":"1.2.795","languages":["English"],"choiceMode":1,"maxChoicesToReturn":0,"randomBehaviour":1,
@@ -144,7 +156,8 @@ internal sealed class ConversationFixture : IDisposable
         File.WriteAllText(Path.Combine(directory, "actors.txt"), """
             {"actors":[
               {"type":1,"guid":"ac000000-0000-4000-8000-000000000001","name":"Max","portraits":[]},
-              {"type":2,"guid":"ac000000-0000-4000-8000-000000000002","name":"Olga","portraits":[]}]}
+              {"type":2,"guid":"ac000000-0000-4000-8000-000000000002","name":"Olga","portraits":[]},
+              {"type":8,"guid":"ac000000-0000-4000-8000-000000000003","name":"Narrator","portraits":[]}]}
             """);
         Dialogue(directory, "Talk", TalkGuid, "t1", """
             {"type":2,"guid":"t1","actorGuid":"ac000000-0000-4000-8000-000000000002","texts":["Hello there"],"nodeConnectionsGuids":["c1"]},
@@ -177,7 +190,14 @@ internal sealed class ConversationFixture : IDisposable
             {"type":2,"guid":"s2","actorGuid":"ac000000-0000-4000-8000-000000000002","texts":["Two"],"nodeConnectionsGuids":["s3"]},
             {"type":2,"guid":"s3","actorGuid":"ac000000-0000-4000-8000-000000000002","texts":["Three"],"nodeConnectionsGuids":[""]}
             """);
+        CaptionDialogue(directory);
     }
+
+    private static void CaptionDialogue(string directory) => Dialogue(directory, "Caption", CaptionGuid, "k1", """
+            {"type":2,"guid":"k1","actorGuid":"ac000000-0000-4000-8000-000000000002","texts":["Before"],"nodeConnectionsGuids":["k2"]},
+            {"type":2,"guid":"k2","actorGuid":"ac000000-0000-4000-8000-000000000003","texts":["Meanwhile"],"nodeConnectionsGuids":["k3"]},
+            {"type":2,"guid":"k3","actorGuid":"ac000000-0000-4000-8000-000000000002","texts":["After"],"nodeConnectionsGuids":[""]}
+            """);
 
     private static void Dialogue(string directory, string name, string guid, string first, string nodes) =>
         File.WriteAllText(Path.Combine(directory, "Main", name + ".txt"),

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Vantro.Qal.Core.Data;
+using Vantro.Qal.Core.Events;
+using Vantro.Qal.Core.Input;
+using Vantro.Qal.Dialogues;
+using Vantro.Qal.Dialogues.UI;
+using Vantro.Qal.Enums;
+using Vantro.Qal.Vignettes;
+using Vantro.Talvex.Core.Facade;
+using Vantro.Talvex.Scripting.References;
+using static Vantro.Qal.Tests.Dialogues.ConversationFixture;
+
+namespace Vantro.Qal.Tests.Dialogues;
+
+public sealed class DisplayTests : IDisposable
+{
+    private readonly ConversationFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData("", 0)]
+    [InlineData("Hi!", 2)]
+    [InlineData("ABC def 123", 9)]
+    [InlineData("Àb-9 ?", 2)]
+    public void Description_length_counts_letters_a_to_z_and_digits(string? text, int expected) =>
+        Assert.Equal(expected, DescriptionsUI.GetWordLength(text));
+
+    [Fact]
+    public void A_description_lasts_its_opening_plus_the_time_per_letter_when_that_exceeds_the_minimum()
+    {
+        AData.I!.descriptionDuration = 1f;
+        var time = DialogueManager.DoDescribe("Hi!");
+        Assert.Equal(0.35f + 2f, time, 3);
+    }
+
+    [Theory]
+    [InlineData(-200f, -1f)]
+    [InlineData(200f, 1f)]
+    public void The_description_balloon_turns_its_tail_towards_the_point_and_stays_below_the_top(float x, float tailScaleX)
+    {
+        DialogueManager.DoDescribe("Look");
+        var balloon = _f.UI.descriptions!.descrBalloon!;
+        balloon.Say(new Vector2(x, 500f), "Look up");
+
+        Assert.Equal(tailScaleX, balloon.pointer!.LocalScale.X);
+        Assert.Equal(tailScaleX < 0f, balloon.pointer.anchoredPosition.X > 0f);
+        Assert.Equal(540f - balloon.rt.rect.height, balloon.rt.anchoredPosition.Y);
+        Assert.Equal(x - ((balloon.rt.rect.width * 0.5f) + balloon.pointer.anchoredPosition.X), balloon.rt.anchoredPosition.X);
+    }
+
+    [Theory]
+    [InlineData(VignetteEventType.Exit)]
+    [InlineData(null)]
+    public void A_press_on_the_vignette_or_leaving_it_closes_the_description(VignetteEventType? vignetteEvent)
+    {
+        var vignette = CurrentVignette(ActorPosition.Left);
+        DialogueManager.DoDescribe("Look");
+        Assert.True(DialogueManager.hasOpenDescription);
+        if (vignetteEvent is { } type)
+        {
+            Notifier.DispatchVignetteEvent(type, vignette);
+        }
+        else
+        {
+            var press = new MouseData();
+            press.Set(ClickType.MouseDown, false, null);
+            Notifier.DispatchVignetteInteraction(press, vignette, null);
+        }
+
+        Assert.False(DialogueManager.hasOpenDescription);
+    }
+
+    [Fact]
+    public void With_the_player_on_the_right_the_choice_list_is_mirrored()
+    {
+        AEpisodeData.I!.dialoguesRelativeToActorPos = true;
+        CurrentVignette(ActorPosition.Right);
+        DialogueManager.StartDialogue(Ref(TalkGuid));
+        _f.TapToContinue();
+        _f.Host.Step(60);
+
+        Assert.Equal(ActorPosition.Right, DialogueManagerUI.mainActorPos);
+        var first = _f.UI.choices!.choiceBalloons[0];
+        var last = _f.UI.choices.choiceBalloons[2];
+        Assert.Equal(-first.defPosition.X - first.rt.rect.width, first.rt.anchoredPosition.X);
+        Assert.Equal(-last.defPosition.X - last.rt.rect.width + ChoicesUI.LastChoiceShift, last.rt.anchoredPosition.X);
+        Assert.Equal(-1f, first.pointerRT!.LocalScale.Y);
+        Assert.Equal(1f, first.pointerRT.anchorMin.X);
+    }
+
+    [Fact]
+    public void A_caption_clears_both_sides_and_the_next_line_clears_the_caption()
+    {
+        DialogueManager.StartDialogue(Ref(CaptionGuid));
+        _f.Host.Step(30);
+        _f.TapToContinue();
+        _f.Host.Step(30);
+        Assert.Equal(["Meanwhile"], _f.ShownBalloons());
+        var caption = _f.UI.dialogues!._rightActor!.balloons.Single(b => b.text == "Meanwhile");
+        Assert.Equal(DialogueBalloon.CaptionPosition, caption.rt.anchoredPosition);
+        Assert.False(caption.pointer!.Enabled);
+        Assert.Equal(DialogueActorMode.ActiveWithoutActorVignette, _f.UI.dialogues._rightActor.currMode);
+
+        _f.TapToContinue();
+        _f.Host.Step(30);
+        Assert.Equal(["After"], _f.ShownBalloons());
+    }
+
+    [Fact]
+    public void Variable_changes_ask_the_current_vignette_to_refresh_when_the_episode_wants_it()
+    {
+        var vignette = CurrentVignette(ActorPosition.Left);
+        var refreshed = new List<Vignette>();
+        Action<Vignette> record = refreshed.Add;
+        Commander.DoRefreshVignette += record;
+        try
+        {
+            TalvexNotifier.DispatchOnVarsChanged(new ChangedVarsSummary());
+            AEpisodeData.I!.autoRefreshOnVarChange = false;
+            TalvexNotifier.DispatchOnVarsChanged(new ChangedVarsSummary());
+        }
+        finally
+        {
+            Commander.DoRefreshVignette -= record;
+        }
+
+        Assert.Equal([vignette], refreshed);
+    }
+}
