@@ -12,7 +12,8 @@ public partial class Dialogue
     {
         if (mode == RunMode.RunAsSetup && node.overlay == GUINodeOverlay.RedBars) return;
         var isDefault = mode == RunMode.Default;
-        if (isDefault && !_starting && NewestHistoryNode() is { } previous) SendStep(DialogueNodeStepType.Exit, previous);
+        var starting = _starting;
+        if (isDefault && !starting && NewestHistoryNode() is { } previous) SendStep(DialogueNodeStepType.Exit, previous);
         if (node.isTextContentNode)
         {
             node.StoreParsedContents(currentNodeData, isSwitchLanguageReload: false);
@@ -22,7 +23,10 @@ public partial class Dialogue
         {
             node.Enter();
         }
-        if (isDefault && _starting) SendStep(DialogueNodeStepType.Start, node);
+        // The start ends with its first content node: a listener that steps on from this node's
+        // events takes an ordinary step, with visits counted and assignments applied.
+        if (starting) EndStart();
+        if (isDefault && starting) SendStep(DialogueNodeStepType.Start, node);
         Flow.Flow.EnterContentNode(this, node);
         ContentHistory? entry = null;
         if (isDefault)

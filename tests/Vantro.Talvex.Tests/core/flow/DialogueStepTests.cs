@@ -75,6 +75,31 @@ public sealed class DialogueStepTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_listener_stepping_on_from_the_first_node_takes_an_ordinary_step(bool resume)
+    {
+        // The game's driver passes item nodes at once, from inside their Enter event.
+        var dialogue = new DialogueBuilder("item-first")
+            .Entry("item")
+            .Node("item", DialogueNodeType.Item, ["A key"], ["b"])
+            .Text("b", "Got it{$got += 1}")
+            .Build();
+        dialogue.OnDialogueStep += (step, d, node) =>
+        {
+            if (step == DialogueNodeStepType.Enter && node.guid == "item") d.Next();
+        };
+
+        if (resume) dialogue.Continue("item");
+        else dialogue.Start();
+
+        Assert.Equal(["Start:item", "Enter:item", "Exit:item", "Enter:b"], _engine.Events);
+        Assert.Equal("b", dialogue.currentNode!.guid);
+        Assert.Equal(1, dialogue.localVars!.GetInt("$got"));
+        Assert.Equal(1, NodeLocalData.GetCount(dialogue.guid, "b"));
+    }
+
+    [Theory]
     [InlineData(-1, null, false)]
     [InlineData(1, "ConnectionIndex 1 is out of range (total connections for this node: 1)", true)]
     public void Bad_connection_indexes_return_nothing(int index, string? error, bool logged)
