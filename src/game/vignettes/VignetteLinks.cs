@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantro.Platform.Physics2D;
 using Vantro.Platform.Routines;
 using Vantro.Qal.Core.Logging;
 using Vantro.Qal.UI;
@@ -51,9 +50,6 @@ public static class VignetteLinks
     /// <summary>World size of the vignette frame, in world units (<c>GlobalUI.vignetteWorldSize</c>).</summary>
     public static Func<Vector2> vignetteWorldSize { get; set; } = StandardVignetteWorldSize;
 
-    /// <summary>Flashes the tap-feedback rectangle around an object's collider (<c>VignetteObjPinger.Ping</c>).</summary>
-    public static Action<VignetteObj, Collider2D?> ping { get; set; } = (_, _) => { };
-
     /// <summary>Puts every link back to its default answer.</summary>
     public static void Reset()
     {
@@ -67,7 +63,6 @@ public static class VignetteLinks
         isSceneLoaderVisible = SceneLoaderVisible;
         showCredits = () => ALogger.LogWarning("No credits screen to open");
         vignetteWorldSize = StandardVignetteWorldSize;
-        ping = (_, _) => { };
     }
 
     private static IWaitable LoadThroughEngine(IReadOnlyList<string> guids, bool lockAll) => TalvexManager.LoadDialogues(guids, lockAll);

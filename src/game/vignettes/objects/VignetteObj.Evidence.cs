@@ -57,7 +57,7 @@ public partial class VignetteObj
 
         if (_evidencePingEnabled && doEvidence)
         {
-            VignetteLinks.ping(this, mouseData.hit);
+            VignetteObjPinger.Ping(this, mouseData.hit);
         }
     }
 
