@@ -23,6 +23,7 @@ public sealed class DecorationTests : IDisposable
     [Fact]
     public void The_page_corner_sits_at_the_attached_vignettes_lower_right_corner_and_only_that_vignette_hides_it()
     {
+        VignetteLinks.vignetteWorldSize = () => new Vector2(14.4f, 10.8f);
         var marker = new GameObject("PageCorner").AddComponent<PageCorner>();
         var harbour = StoredVignette("Harbour", new Vector3(1f, 0f, 0f));
         var lighthouse = StoredVignette("Lighthouse", new Vector3(-2f, 1f, 0f));
