@@ -8,7 +8,9 @@ using Vantro.Platform.Resources.Templates;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Save;
+using Vantro.Qal.Dialogues;
 using Vantro.Qal.Enums;
+using Vantro.Qal.Interactions;
 using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI;
 using Vantro.Qal.UI.Audio;
@@ -88,6 +90,9 @@ public sealed class ShippedStartupTests : IDisposable
         Assert.Equal(SceneType.Gameplay, TheScene.type);
         Assert.Equal(2, TheApp.totScenesLoaded);
         Assert.Single(GameObject.FindAllOfType<TheApp>());
+        Assert.NotNull(GameplayUI.I);
+        Assert.True(GameObject.FindFirstOfType<Inventory>(includeInactive: true) is { initialized: true });
+        Assert.NotNull(GameObject.FindFirstOfType<DialogueManager>(includeInactive: true));
 
         // The wipe stays up as long as no vignette is ready (the episode's own first vignette, or a stand-in).
         for (var frame = 0; frame < 60 && Vignette.currVignette is not { ready: true }; frame++)
