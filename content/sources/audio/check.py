@@ -1,7 +1,7 @@
 """Checks rendered sounds without listening to them: format, length, level, clipping and clean edges.
 
     python3 check.py music FILE...      stereo 44.1 kHz loops of 30-60 s whose end runs into their start
-    python3 check.py sfx FILE...        mono 22.05 kHz one-shots of at most 4 s that start and end silent
+    python3 check.py sfx FILE...        mono 22.05 kHz one-shots of at most 5 s that start and end silent
 
 OGG files are decoded with sox first (so the check sees what the game will play); WAV files are read
 directly. Prints one line per file and exits with 1 when any file fails.
@@ -20,13 +20,14 @@ import dsp  # noqa: E402
 KINDS = {
     # channels, sample rate, shortest and longest length (s)
     "music": (2, 44100, 30.0, 60.0),
-    "sfx": (1, 22050, 0.03, 4.0),
+    "sfx": (1, 22050, 0.03, 5.0),
 }
 CLIP_LEVEL = 0.999          # a sample this loud is taken as clipped
 MAX_PEAK_DB = -0.5          # headroom left for playback mixing
 MIN_PEAK_DB = -12.0         # anything quieter would vanish next to the music
 MAX_DC = 0.01
 EDGE_LEVEL = 0.02           # a one-shot must start and end below this
+TAIL_DB = -30.0             # a one-shot's last 20 ms must be this far under its peak (not cut off)
 SEAM_FACTOR = 4.0           # a loop's end-to-start step may be at most this many times its typical step
 
 
@@ -71,6 +72,11 @@ def problems(channels, sr, kind):
         else:
             if abs(ch[0]) > EDGE_LEVEL or abs(ch[-1]) > EDGE_LEVEL:
                 found.append(f"channel {c}: starts at {ch[0]:.3f} / ends at {ch[-1]:.3f}, expected silence")
+            tail = ch[-max(1, int(0.02 * sr)):]
+            tail_rms = math.sqrt(sum(x * x for x in tail) / len(tail))
+            if tail_rms > peak * 10.0 ** (TAIL_DB / 20.0):
+                found.append(f"channel {c}: still sounding at the end ({20 * math.log10(tail_rms / peak):.1f} dB "
+                             f"under the peak), the sound is cut off")
     return found
 
 

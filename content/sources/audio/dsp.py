@@ -339,6 +339,13 @@ def _box_average(values, window):
     return out
 
 
+def rms_db(channels):
+    """Loudness of all channels together as RMS in dBFS."""
+    total = sum(x * x for ch in channels for x in ch)
+    count = sum(len(ch) for ch in channels)
+    return 10.0 * math.log10(total / count) if total > 0.0 else -math.inf
+
+
 def peak_of(channels):
     return max(peak(ch) for ch in channels)
 

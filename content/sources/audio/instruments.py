@@ -74,11 +74,13 @@ def marimba(pitch, seconds, velocity, sr):
 
 
 def glock(pitch, seconds, velocity, sr):
-    """Glockenspiel: bright metal bar partials that ring for a while."""
+    """Glockenspiel: bright metal bar partials; short notes are damped sooner (ring 0.3-1.1 s)."""
     f = dsp.midi_to_hz(pitch)
-    n = _n(1.2, sr)
-    bar = dsp.partials(f, n, sr, [(1.0, 1.0, 1.1), (2.76, 0.35, 0.5), (5.40, 0.12, 0.25), (8.93, 0.05, 0.1)])
-    env = dsp.exp_decay(n, sr, 1.15, attack=0.001)
+    ring = min(1.1, max(0.3, seconds + 0.3))
+    n = _n(ring + 0.05, sr)
+    bar = dsp.partials(f, n, sr, [(1.0, 1.0, ring), (2.76, 0.35, ring * 0.45), (5.40, 0.12, ring * 0.22),
+                                  (8.93, 0.05, 0.1)])
+    env = dsp.exp_decay(n, sr, ring, attack=0.001)
     return [x * e * velocity * 0.5 for x, e in zip(bar, env)]
 
 
@@ -137,6 +139,22 @@ def _block(sr, freq):
     return dsp.multiply(bar, dsp.exp_decay(n, sr, 0.08, attack=0.0005))
 
 
+def _crash(sr):
+    n = _n(1.6, sr)
+    wash = dsp.one_pole_highpass(dsp.noise(n, 13), 3500, sr)
+    ring = dsp.biquad_bandpass(dsp.noise(n, 17), 5200, 3.0, sr)
+    env = dsp.exp_decay(n, sr, 1.5, attack=0.001)
+    return [(w * 0.6 + r * 0.8) * e for w, r, e in zip(wash, ring, env)]
+
+
+def _timpani(sr):
+    n = _n(0.9, sr)
+    drum = dsp.partials(98.0, n, sr, [(1.0, 1.0, 0.85), (1.5, 0.35, 0.5), (1.99, 0.2, 0.35)])
+    thud = dsp.multiply(dsp.one_pole_lowpass(dsp.noise(n, 19), 400, sr), dsp.exp_decay(n, sr, 0.05))
+    env = dsp.exp_decay(n, sr, 0.85, attack=0.002)
+    return [(d + 0.4 * t) * e for d, t, e in zip(drum, thud, env)]
+
+
 _DRUMS = {
     "k": lambda sr: _kick(sr),
     "s": lambda sr: _snare(sr),
@@ -147,12 +165,14 @@ _DRUMS = {
     "sh": lambda sr: _shaker(sr),
     "wb": lambda sr: _block(sr, 1250.0),
     "wl": lambda sr: _block(sr, 820.0),
+    "cr": lambda sr: _crash(sr),
+    "ti": lambda sr: _timpani(sr),
 }
 
 
 def kit(pitch, seconds, velocity, sr):
     """Drum kit; pitch is a drum name: k kick, s snare, br brushed snare, h closed hat, o open hat,
-    t tambourine, sh shaker, wb high woodblock, wl low woodblock."""
+    t tambourine, sh shaker, wb high woodblock, wl low woodblock, cr crash cymbal, ti timpani (G2)."""
     if pitch not in _DRUMS:
         raise ValueError(f"unknown drum '{pitch}' (known: {', '.join(sorted(_DRUMS))})")
     return [x * velocity for x in _DRUMS[pitch](sr)]

@@ -18,9 +18,11 @@ TIMING_SPREAD = 0.004
 VELOCITY_SPREAD = 0.06
 
 
-def render(score, sr, channels=2, target_peak=0.708, drive_db=5.0):
-    """Returns a list of `channels` equally long buffers; target_peak 0.708 is -3 dBFS; drive_db is how
-    much the limiter brings the body of the mix up against the peaks."""
+def render(score, sr, channels=2, target_peak=0.708, target_rms_db=-18.0, max_drive_db=8.0):
+    """Returns a list of `channels` equally long buffers with peaks at target_peak (0.708 is -3 dBFS).
+
+    The limiter raises the body of the mix by up to max_drive_db towards target_rms_db, so pieces with
+    sharp attacks (marimba, drums) end up about as loud as smooth ones."""
     spb = score.seconds_per_beat
     body = int(round(score.total_beats * spb * sr))
     n = body if score.loop else body + int(round(score.tail * sr))
@@ -45,6 +47,8 @@ def render(score, sr, channels=2, target_peak=0.708, drive_db=5.0):
         right = [a + w * score.reverb for a, w in zip(right, wet_r)]
     out = [left, right] if channels == 2 else [[(a + b) * 0.5 for a, b in zip(left, right)]]
     out = [dsp.remove_dc(ch) for ch in out]
+    out = dsp.normalize(out, target_peak)
+    drive_db = min(max_drive_db, max(0.0, target_rms_db - dsp.rms_db(out)))
     out = dsp.limit(out, sr, drive_db, loop=score.loop)
     if not score.loop:
         out = [dsp.fade_edges(ch, sr, fade_in=0.0, fade_out=0.05) for ch in out]
