@@ -37,14 +37,14 @@ for name in "${music[@]}"; do
   selected "$name" || continue
   echo "music  $name"
   python3 "$src/render.py" music "$src/scores/$name.score" "$tmp/$name.wav" --rate 44100
-  oggenc -Q -q "$quality" -o "$out/$name.ogg" "$tmp/$name.wav"
+  oggenc -Q -q "$quality" -s 1 -o "$out/$name.ogg" "$tmp/$name.wav"
   checked_music+=("$out/$name.ogg")
 done
 for name in "${effects[@]}"; do
   selected "$name" || continue
   echo "effect $name"
   python3 "$src/render.py" sfx "$name" "$tmp/$name.wav" --rate 22050
-  oggenc -Q -q "$quality" -o "$out/$name.ogg" "$tmp/$name.wav"
+  oggenc -Q -q "$quality" -s 1 -o "$out/$name.ogg" "$tmp/$name.wav"
   checked_fx+=("$out/$name.ogg")
 done
 
