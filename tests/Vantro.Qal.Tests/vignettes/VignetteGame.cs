@@ -34,7 +34,7 @@ internal sealed class VignetteGame : IDisposable
     private readonly IDisposable _engineTicks;
     private readonly string _previousDataDirectory = FileManager.dataDirectory;
 
-    public VignetteGame(string startVignette = "Harbour")
+    public VignetteGame(string startVignette = "Harbour", string setupDialogueName = "")
     {
         Game.WriteContent("-AData.json", """{ "episodeId": "Ep09", "vignetteScale": 1, "evidenceInteractablesOnClick": 0, "unloadUnusedAssets": false }""");
         Game.WriteContent("-AEpisodeData.json", $$"""
@@ -43,7 +43,7 @@ internal sealed class VignetteGame : IDisposable
                              { "resourceId": "Broken", "guid": "{{BrokenGuid}}" },
                              { "resourceId": "Missing", "guid": "{{MissingGuid}}" } ],
               "startupVignette": { "resourceId": "{{startVignette}}", "guid": "{{HarbourGuid}}" },
-              "setupDialogueName": "", "hintsDialogueName": "" }
+              "setupDialogueName": "{{setupDialogueName}}", "hintsDialogueName": "" }
             """);
         Game.WriteContent("ui/AudioManager.json", """{ "name": "AudioManager" }""");
         Game.WriteContent("ui/Global UI.json", """{ "name": "Global UI", "active": false }""");
