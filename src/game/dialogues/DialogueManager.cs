@@ -22,9 +22,9 @@ namespace Vantro.Qal.Dialogues;
 /// </summary>
 public sealed partial class DialogueManager : CQalComponent
 {
-    private readonly Action<DialogueNodeStepType, Dialogue, DialogueNode> _onDialogueStep = (step, dialogue, node) => I?.OnDialogueStep(step, dialogue, node);
-    private readonly Action<ChangedVarsSummary> _onVarsChanged = summary => I?.OnVarsChanged();
-    private readonly Action<TriggerType, string> _onTrigger = (type, action) => I?.OnTrigger(type, action);
+    private readonly Action<DialogueNodeStepType, Dialogue, DialogueNode> _onDialogueStep;
+    private readonly Action<ChangedVarsSummary> _onVarsChanged;
+    private readonly Action<TriggerType, string> _onTrigger;
 
     private DialogueManagerUI? _ui;
     private bool _subscribed;
@@ -34,6 +34,32 @@ public sealed partial class DialogueManager : CQalComponent
     private Action<DialogueReference, bool>? _previousStartDialogueLink;
     private Func<bool>? _previousHasActiveDialogueLink;
     private (Action<DialogueReference> describe, Action wrongUsage, Action mainActor, Action mainActorUsage, Func<IReadOnlyList<string>, bool, IWaitable> load)? _previousVignetteLinks;
+
+    public DialogueManager()
+    {
+        // Only the registered instance answers: a manager left over by an ended run stays silent.
+        _onDialogueStep = (step, dialogue, node) =>
+        {
+            if (IsCurrentInstance)
+            {
+                OnDialogueStep(step, dialogue, node);
+            }
+        };
+        _onVarsChanged = summary =>
+        {
+            if (IsCurrentInstance)
+            {
+                OnVarsChanged();
+            }
+        };
+        _onTrigger = (type, action) =>
+        {
+            if (IsCurrentInstance)
+            {
+                OnTrigger(type, action);
+            }
+        };
+    }
 
     /// <summary>The single instance, set when it is created.</summary>
     public static DialogueManager? I { get; private set; }
@@ -128,6 +154,20 @@ public sealed partial class DialogueManager : CQalComponent
 
     /// <summary>Closes the description balloon, if open.</summary>
     public static void CloseDescription() => I?._ui?.CloseDescription();
+
+    /// <summary>Back to the state of a fresh run, with no instance (tests).</summary>
+    internal static void ResetForTests()
+    {
+        I = null;
+        hasActiveDialogue = false;
+        _currDialogue = null;
+        _atPauseNode = false;
+        _nodesEnteredSinceStart = 0;
+        _currDialogueCanUseDescrBalloon = false;
+        DialogueManagerUI.ResetForTests();
+    }
+
+    private bool IsCurrentInstance => ReferenceEquals(I, this) && IsAlive;
 
     private static bool HasActiveDialogue() => hasActiveDialogue;
 

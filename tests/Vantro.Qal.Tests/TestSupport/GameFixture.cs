@@ -97,5 +97,6 @@ internal sealed class GameFixture : IDisposable
         VignetteController.ResetForTests();
         PageCorner.ResetForTests();
         Vignette.prevVignetteGuid = null;
+        Vantro.Qal.Dialogues.DialogueManager.ResetForTests();
     }
 }

@@ -36,6 +36,9 @@ public sealed class DialogueManagerUI : CQalComponent
     /// <summary>A choice list is open.</summary>
     public bool isChoosing => _isChoosing;
 
+    /// <summary>No conversation side decided (tests).</summary>
+    internal static void ResetForTests() => mainActorPos = ActorPosition.Unset;
+
     /// <summary>Decides the player's side: facing the object he used when both pivots are known, else the vignette's side.</summary>
     public static void RefreshMainActorPos()
     {
@@ -123,7 +126,7 @@ public sealed class DialogueManagerUI : CQalComponent
     /// <summary>Opens the description balloon; its display time in seconds.</summary>
     public float Describe(string text, bool controlInteractMode = true)
     {
-        if (controlInteractMode && Interact.mode is InteractMode.DialoguesAndUI or InteractMode.UIOnly && !DialogueLinks.isInventoryOpen())
+        if (controlInteractMode && Interact.mode is InteractMode.DialoguesAndUI or InteractMode.UIOnly && !Inventory.isOpen)
         {
             Interact.SwitchMode(InteractMode.All);
         }
