@@ -1,4 +1,5 @@
 using Vantro.Platform.Hosting;
+using Vantro.Platform.Objects;
 using Vantro.Platform.Resources;
 using Vantro.Platform.Storage;
 using Vantro.Qal.Core;
@@ -53,6 +54,14 @@ internal sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        // Components unsubscribe from the static buses and the engine's events when destroyed:
+        // destroy everything so that nothing of this run listens in the next test.
+        foreach (var root in Host.World.SceneRoots.Concat(Host.World.PersistentRoots).ToList())
+        {
+            EngineObject.Destroy(root);
+        }
+
+        Host.Step();
         ResetStatics();
         ResourceStore.Current = null;
         PersistentDirectory.Override(null);
