@@ -56,9 +56,18 @@ public sealed partial class Inventory
             _dragCopy = copyRect;
             MoveCopyToPointer();
         }
-        else if (copy != null)
+        else
         {
-            EngineObject.Destroy(copy);
+            // No copy to drag (reported by the clone): the icon stays as it was.
+            if (copy != null)
+            {
+                EngineObject.Destroy(copy);
+            }
+
+            item.SetReceivesPointer(true);
+            _dragSource = null;
+            SetBgHitterActive(isOpen);
+            return;
         }
 
         item.Fade(true);
@@ -289,10 +298,13 @@ public sealed partial class Inventory
         }
     }
 
-    // Drops the drag without looking at what lies under the pointer (its icon went away).
+    // Drops the drag without looking at what lies under the pointer (its icon went away, or the panel hid).
     private void CancelDrag()
     {
-        EndDragVisuals();
+        if (_dragCopy != null || _dragSource != null)
+        {
+            EndDragVisuals();
+        }
     }
 
     private void EndDragVisuals()

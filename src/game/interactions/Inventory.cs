@@ -285,6 +285,9 @@ public sealed partial class Inventory : CQalComponent
 
     protected override void OnUpdate() => UpdateDrag();
 
+    // Hidden in the middle of a drag (a conversation starts, the vignette is left): the copy goes and the icon comes back.
+    protected override void OnDisable() => CancelDrag();
+
     protected override void OnDestroy()
     {
         KillTweens([_showAnimation, _openAnimation, _iconAnimation]);

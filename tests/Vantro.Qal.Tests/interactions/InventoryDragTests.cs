@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantro.Platform.Objects;
 using Vantro.Platform.Physics2D;
 using Vantro.Qal.Core.Data;
+using Vantro.Qal.Core.Events;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.Vignettes;
 
@@ -107,6 +108,30 @@ public sealed class InventoryDragTests : IDisposable
         Assert.Equal(["wrong use"], _game.Said);
         Assert.True(Inventory.isOpen);
         Assert.Equal(1, _game.Story.Key.totInInventory);
+    }
+
+    [Fact]
+    public void A_conversation_starting_in_the_middle_of_a_drag_hides_the_panel_puts_the_icon_back_and_the_drop_does_nothing()
+    {
+        _game.Host.Pointer.Press(_game.IconAt(0));
+        _game.Host.Step();
+        _game.Host.Pointer.MoveTo(_game.IconAt(1));
+        _game.Host.Step(3);
+        Assert.NotNull(_game.Inventory.dragSource);
+
+        _game.DialogueActive = true;
+        Notifier.DispatchDialogueEvent(DialogueEventType.DialogueStarted);
+        _game.Host.StepSeconds(0.5f);
+        _game.Host.Pointer.Release();
+        _game.Host.Step(2);
+
+        Assert.Null(_game.Inventory.dragSource);
+        Assert.False(_game.Inventory.GameObject.ActiveSelf);
+        Assert.Equal(["Key", "Coin", "Coin"], _game.IconNames());
+        Assert.Equal(1f, _game.Inventory.icons[0].image!.Alpha);
+        Assert.True(_game.Inventory.icons[0].image!.raycastTarget);
+        Assert.Empty(_game.Said);
+        Assert.DoesNotContain("ItemsCombined", _game.Events);
     }
 
     // A counter in the vignette's world (centre (0, 2), 2 x 1 units) that turns the key into a map.
