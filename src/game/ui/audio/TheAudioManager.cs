@@ -10,14 +10,19 @@ using Vantro.Qal.Vignettes;
 namespace Vantro.Qal.UI.Audio;
 
 /// <summary>
-/// Plays the menu music and the interface sound effects in answer to game events, on the persistent
-/// audio object so that music survives scene changes. The menu music starts paused and is brought in
-/// on the title screen and faded out when gameplay is ready. Fades run on real time.
+/// Decides which music plays (the menu music or the current vignette's) and plays the interface
+/// sound effects, in answer to game events, on the persistent audio object so that music survives
+/// scene changes. The menu music starts paused and is brought in on the title screen and in menus;
+/// each loaded vignette brings its own music. Fades run on real time.
 /// </summary>
 public sealed class TheAudioManager : CQalComponent
 {
+    private static AudioSource? _vignetteMusicSrc;
     private static AudioSource? _menuMusicSrc;
     private static AudioFxLib? _fxLib;
+
+    /// <summary>The pause menu is open (<c>PauseMenu.isOpen</c>); the game has no pause menu yet.</summary>
+    public static Func<bool> isMenuOpen { get; set; } = () => false;
 
     /// <summary>Music may play: switched on in the settings and not silenced for debugging.</summary>
     public static bool musicAllowed => AData.I is { } data && data.audioMusicOn && !data.deactivateAudio;
@@ -27,6 +32,52 @@ public sealed class TheAudioManager : CQalComponent
 
     /// <summary>The source holding the menu music; null when the episode has none.</summary>
     public static AudioSource? menuMusicSource => _menuMusicSrc;
+
+    /// <summary>The source playing the current vignette's music; null when none plays.</summary>
+    public static AudioSource? vignetteMusicSource => _vignetteMusicSrc;
+
+    /// <summary>
+    /// Plays the music of <paramref name="vignette"/> (its own override, else its theme's), switching
+    /// from the running vignette music by the vignette's switch mode; a vignette without music fades
+    /// the running one out. The same clip keeps playing without a restart.
+    /// </summary>
+    public static void PlayVignetteMusic(Vignette? vignette)
+    {
+        if (!musicAllowed || vignette == null)
+        {
+            return;
+        }
+
+        var music = vignette.overrideThemeMusic is { HasClip: true } own
+            ? own
+            : AEpisodeData.I?.GetThemeByGuid(vignette.themeGuid)?.music;
+        if (music is not { HasClip: true })
+        {
+            _vignetteMusicSrc?.FadeOut(1.5f, FadeOutBehaviour.Stop);
+            _vignetteMusicSrc = null;
+            return;
+        }
+
+        if (_vignetteMusicSrc is { IsPlaying: true } current && current.Clip == music.clip)
+        {
+            return;
+        }
+
+        switch (vignette.musicSwitchMode)
+        {
+            case MusicSwitchMode.CutWithFadeOut:
+                _vignetteMusicSrc?.FadeOut(1f, FadeOutBehaviour.Stop);
+                _vignetteMusicSrc = Sound.Play(music);
+                break;
+            case MusicSwitchMode.Cut:
+                _vignetteMusicSrc?.Stop();
+                _vignetteMusicSrc = Sound.Play(music);
+                break;
+            default:
+                _vignetteMusicSrc = Sound.Crossfade(_vignetteMusicSrc, music, 1.5f);
+                break;
+        }
+    }
 
     /// <summary>Plays <paramref name="data"/> when effects are allowed and it has a clip.</summary>
     public static void PlayFX(AudioClipData? data)
@@ -57,8 +108,10 @@ public sealed class TheAudioManager : CQalComponent
     /// <summary>Back to a run without an audio manager (tests).</summary>
     internal static void ResetForTests()
     {
+        _vignetteMusicSrc = null;
         _menuMusicSrc = null;
         _fxLib = null;
+        isMenuOpen = () => false;
     }
 
     protected override void OnDestroy()
@@ -68,6 +121,23 @@ public sealed class TheAudioManager : CQalComponent
         Notifier.OnUIEvent -= OnUIEvent;
         Notifier.OnInventoryEvent -= OnInventoryEvent;
         Notifier.OnVignetteEvent -= OnVignetteEvent;
+    }
+
+    private static void DropVignetteMusic()
+    {
+        if (_vignetteMusicSrc is { } source)
+        {
+            if (source.Clip != null && source.IsPlaying)
+            {
+                source.FadeOut(1.5f, FadeOutBehaviour.Stop);
+            }
+            else
+            {
+                source.Stop();
+            }
+        }
+
+        _vignetteMusicSrc = null;
     }
 
     private static void BringInMenuMusic()
@@ -92,6 +162,7 @@ public sealed class TheAudioManager : CQalComponent
                 _menuMusicSrc?.FadeOut(1f, FadeOutBehaviour.Pause);
                 break;
             case AppEventType.SceneLoadedAndReady when TheScene.type == SceneType.MainMenu:
+                DropVignetteMusic();
                 BringInMenuMusic();
                 break;
             case AppEventType.StartLoadingNewScene:
@@ -109,9 +180,15 @@ public sealed class TheAudioManager : CQalComponent
 
         if (!musicAllowed)
         {
+            _vignetteMusicSrc?.Stop();
+            _vignetteMusicSrc = null;
             _menuMusicSrc?.Pause();
         }
-        else if (TheScene.type == SceneType.MainMenu)
+        else if (TheScene.type == SceneType.Gameplay && !isMenuOpen())
+        {
+            PlayVignetteMusic(Vignette.currVignette);
+        }
+        else if (TheScene.type is SceneType.Gameplay or SceneType.MainMenu)
         {
             _menuMusicSrc?.Resume();
             _menuMusicSrc?.FadeTo(1f);
@@ -129,13 +206,32 @@ public sealed class TheAudioManager : CQalComponent
                 PlayFX(_fxLib?.vignetteInteraction);
                 break;
             case UIEventType.MenuOpen when musicAllowed:
+                _vignetteMusicSrc?.FadeOut(1.5f, FadeOutBehaviour.Pause);
                 BringInMenuMusic();
                 PlayFX(_fxLib?.menuOpen);
                 break;
             case UIEventType.MenuClose when musicAllowed:
                 _menuMusicSrc?.FadeOut(1f, FadeOutBehaviour.Pause);
+                if (TheScene.type == SceneType.Gameplay)
+                {
+                    BringBackVignetteMusic();
+                }
+
                 PlayFX(_fxLib?.menuClose);
                 break;
+        }
+    }
+
+    private static void BringBackVignetteMusic()
+    {
+        if (_vignetteMusicSrc is { } source)
+        {
+            source.Resume();
+            source.FadeIn();
+        }
+        else
+        {
+            PlayVignetteMusic(Vignette.currVignette);
         }
     }
 
@@ -160,6 +256,7 @@ public sealed class TheAudioManager : CQalComponent
         }
         else if (type == VignetteEventType.Loaded)
         {
+            PlayVignetteMusic(vignette);
             PlayFX(_fxLib?.pageIn);
         }
     }

@@ -6,6 +6,7 @@ using Vantro.Qal.Core.Events;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI.Audio;
+using Vantro.Qal.Vignettes;
 using Vantro.Talvex.Core.Facade;
 
 namespace Vantro.Qal.Tests.UI.Audio;
@@ -93,5 +94,36 @@ public sealed class TheAudioManagerTests : IDisposable
         _game.Host.Step();
 
         Assert.Equal(expected, Played().Where(c => c != "title-theme"));
+    }
+
+    private static Vignette VignetteWithMusic(string? clipName, MusicSwitchMode mode = MusicSwitchMode.CrossFade, AudioClip? clip = null)
+    {
+        var vignette = new GameObject("Vignette " + clipName, active: false).AddComponent<Vignette>();
+        vignette.musicSwitchMode = mode;
+        vignette.overrideThemeMusic = new AudioClipData(clip ?? (clipName is null ? null : new AudioClip(clipName, 90f)), AudioGroup.Music, loop: true);
+        return vignette;
+    }
+
+    [Fact]
+    public void Vignette_music_keeps_a_shared_clip_switches_by_mode_and_fades_out_for_a_silent_vignette()
+    {
+        Boot(SceneId.Gameplay);
+        var fairTheme = new AudioClip("fair-theme", 90f);
+
+        Notifier.DispatchVignetteEvent(VignetteEventType.Loaded, VignetteWithMusic("fair-theme", clip: fairTheme));
+        var first = TheAudioManager.vignetteMusicSource!;
+        Notifier.DispatchVignetteEvent(VignetteEventType.Loaded, VignetteWithMusic("fair-theme", MusicSwitchMode.Cut, fairTheme));
+        Assert.Same(first, TheAudioManager.vignetteMusicSource);
+
+        Notifier.DispatchVignetteEvent(VignetteEventType.Loaded, VignetteWithMusic("shed-theme", MusicSwitchMode.Cut));
+        var second = TheAudioManager.vignetteMusicSource!;
+        Assert.Equal("shed-theme", second.Clip!.Name);
+        Assert.Contains(_audio.Events, e => e.Kind == AudioEventKind.Stop && e.Clip == "fair-theme");
+
+        Notifier.DispatchVignetteEvent(VignetteEventType.Loaded, VignetteWithMusic(null));
+        Assert.Null(TheAudioManager.vignetteMusicSource);
+        _game.Host.StepSeconds(2f);
+        Assert.False(second.IsPlaying);
+        Assert.Equal(1, Played().Count(c => c == "fair-theme"));
     }
 }
