@@ -1,0 +1,109 @@
+#!/usr/bin/env python3
+"""Writes the vignette templates content/Vignettes/<resourceId>.json of the episode "Bramble01".
+
+Input: content/sources/story/Vignettes.draft.json (written by build-dialogues.py: the authored fields of every
+vignette and object) and the rendered sprites under content/sprites/ (their pixel sizes give the colliders).
+Layout: a background is 1440x1080 pixels = 14.4x10.8 world units (100 pixels per unit) centred on the
+vignette's origin; an object's centre (cx, cy) in background pixels, y down, becomes the local position
+((cx - 720) / 100, (540 - cy) / 100). Run from anywhere: python3 content/sources/story/build-vignettes.py
+"""
+import json
+import os
+import struct
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+CONTENT = os.path.normpath(os.path.join(HERE, "..", ".."))
+PPU = 100.0
+VIGNETTE = "Vantro.Qal.Vignettes.Vignette"
+
+# Sorting orders inside a vignette: background, objects, the main actor in front, arrows and balloons on top.
+ORDER_BACKGROUND, ORDER_OBJECT, ORDER_ACTOR, ORDER_PANEL, ORDER_ARROW, ORDER_BALLOON = 0, 10, 20, 5, 40, 50
+
+# Caption boxes of the fixed balloons: centre and size in background pixels, by dialogue node.
+CAPTION_BOXES = [((370, 168), (600, 84)), ((1070, 168), (600, 84)), ((720, 648), (1000, 84))]
+
+
+def png_size(sprite_path):
+    with open(os.path.join(CONTENT, sprite_path + ".png"), "rb") as f:
+        head = f.read(24)
+    return struct.unpack(">II", head[16:24])
+
+
+def local(cx, cy):
+    return [round((cx - 720) / PPU, 3), round((540 - cy) / PPU, 3), 0]
+
+
+def units(px):
+    return round(px / PPU, 3)
+
+
+def sprite_object(obj, order):
+    w, h = png_size(obj["sprite"])
+    node = {"name": obj["name"], "transform": {"position": local(*obj["centre"])},
+            "components": [{"type": "SpriteRenderer", "fields": {"sprite": obj["sprite"], "sortingOrder": order}}]}
+    return node, (w, h)
+
+
+def game_object(obj):
+    kind = obj["component"]
+    order = ORDER_ARROW if kind == "NavigationArrow" else (ORDER_ACTOR if obj.get("isMainActor") else ORDER_OBJECT)
+    node, (w, h) = sprite_object(obj, order)
+    fields = {k: v for k, v in obj.items() if k not in ("name", "sprite", "centre", "component")}
+    node["components"].append({"type": "BoxCollider2D", "fields": {"size": [units(w), units(h)]}})
+    node["components"].append({"type": "Vantro.Qal.Vignettes." + kind, "fields": fields})
+    return node
+
+
+def panel_sequence(vignette):
+    seq = vignette["panelSequence"]
+    panels = {o["name"]: o for o in vignette["objects"]}
+    return {"name": "Opening panels",
+            "components": [{"type": "Vantro.Qal.Vignettes.VignettePanelSequence", "fields": {"autoAdvance": seq["autoAdvance"]}}],
+            "children": [sprite_object(panels[name], ORDER_PANEL)[0] for name in seq["steps"]]}
+
+
+def fixed_balloon(index, balloon):
+    (cx, cy), (w, h) = CAPTION_BOXES[index]
+    return {"name": "Caption %d" % (index + 1), "transform": {"position": local(cx, cy)},
+            "components": [{"type": "Vantro.Qal.Vignettes.FixedBalloon", "fields": {"content": balloon["content"]}}],
+            "children": [
+                {"name": "Box", "components": [{"type": "SpriteRenderer", "fields": {
+                    "sprite": balloon["sprite"], "drawMode": "Sliced", "size": [units(w), units(h)],
+                    "sortingOrder": ORDER_BALLOON}}]},
+                {"name": "Text", "components": [{"type": "WorldText", "fields": {
+                    "font": "fonts/ComicNeue", "fontSize": 30, "color": "#1b1b1bff", "enableAutoSizing": True,
+                    "fontSizeMin": 18, "fontSizeMax": 30, "size": [units(w - 60), units(h - 24)],
+                    "sortingOrder": ORDER_BALLOON + 1}}]},
+            ]}
+
+
+def template(vignette):
+    fields = {k: vignette[k] for k in ("resourceData", "requiredDialogues", "behaviours", "exitBehaviours", "isEndVignette")}
+    children = [
+        {"name": "Background", "tag": "VignetteStatic", "components": [{"type": "SpriteRenderer", "fields": {
+            "sprite": vignette["background"], "sortingOrder": ORDER_BACKGROUND}}]},
+        {"name": "Description anchor", "tag": "DescriptionBalloon", "transform": {"position": [0, 3.9, 0]}},
+    ]
+    in_sequence = set(vignette.get("panelSequence", {}).get("steps", []))
+    if in_sequence:
+        children.append(panel_sequence(vignette))
+    children += [game_object(o) for o in vignette["objects"] if o["name"] not in in_sequence]
+    children += [fixed_balloon(i, b) for i, b in enumerate(vignette.get("fixedBalloons", []))]
+    return {"name": vignette["resourceData"]["resourceId"], "components": [{"type": VIGNETTE, "fields": fields}],
+            "children": children}
+
+
+def main():
+    with open(os.path.join(HERE, "Vignettes.draft.json"), encoding="utf-8") as f:
+        vignettes = json.load(f)
+    out_dir = os.path.join(CONTENT, "Vignettes")
+    os.makedirs(out_dir, exist_ok=True)
+    for vignette in vignettes:
+        path = os.path.join(out_dir, vignette["resourceData"]["resourceId"] + ".json")
+        with open(path, "w", encoding="utf-8", newline="\n") as f:
+            json.dump(template(vignette), f, ensure_ascii=False, indent=2)
+            f.write("\n")
+
+
+if __name__ == "__main__":
+    main()

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Vantro.Platform.Application;
+using Vantro.Platform.Hosting;
+using Vantro.Platform.Logging;
+using Vantro.Platform.Objects;
+using Vantro.Platform.Resources;
+using Vantro.Platform.Resources.Templates;
+using Vantro.Qal.Core.App;
+using Vantro.Qal.Core.Data;
+using Vantro.Qal.Core.Events;
+using Vantro.Qal.Enums;
+using Vantro.Qal.Tests.TestSupport;
+using Vantro.Qal.UI;
+using Vantro.Qal.Vignettes;
+using Vantro.Talvex.Core.Facade;
+using Vantro.Talvex.Core.Loading;
+using Vantro.Talvex.Save;
+using Vantro.Talvex.Scripting.Vars;
+
+namespace Vantro.Qal.Tests.Vignettes;
+
+/// <summary>
+/// The demo episode's vignette templates as shipped in the repository's content folder, booted on the
+/// headless runtime: every vignette loads and starts up without a reported problem, and the opening
+/// and the first square behave as the story needs.
+/// </summary>
+public sealed class DemoEpisodeTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+    private readonly IDisposable _engineTicks;
+    private readonly string _previousContent = ApplicationInfo.ContentDirectory;
+
+    public DemoEpisodeTests()
+    {
+        var content = ContentLocator.Locate();
+        ApplicationInfo.ContentDirectory = content;
+        var store = new ResourceStore(content);
+        ResourceStore.Current = store;
+        _game.Host.Scenes.AddSource(new TemplateSceneSource(store));
+        TalvexData.Install(new TalvexData());
+        _engineTicks = _game.Host.Runtime.Phases.Add(FramePhase.AfterUpdate, () =>
+        {
+            if (TalvexManager.component == null)
+            {
+                FileManager.routines.Tick();
+            }
+        });
+    }
+
+    public void Dispose()
+    {
+        _engineTicks.Dispose();
+        FileManager.UnloadProject();
+        LocalDataStore.Clear();
+        TalvexVars.Unload();
+        TalvexData.Install(null!);
+        ApplicationInfo.ContentDirectory = _previousContent;
+        _game.Dispose();
+    }
+
+    // The end vignette asks for the credits screen, which the game does not have yet; that notice is expected.
+    private IEnumerable<string> Problems() =>
+        _game.Host.Log.OfLevel(LogLevel.Error).Concat(_game.Host.Log.OfLevel(LogLevel.Warning)).Select(e => e.message)
+            .Where(message => !message.Contains("No credits screen", StringComparison.Ordinal));
+
+    private Vignette EnterGameplay()
+    {
+        Assert.True(_game.Host.Scenes.LoadNow(SceneId.MainMenu));
+        Assert.True(_game.Host.StepUntil(() => TheApp.ready && !SceneLoader.isVisible, 300));
+        _game.Host.Pointer.Tap(new Vector2(960f, 300f));
+        Assert.True(_game.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true }, 600), string.Join("\n", Problems()) + " | " + Vignette.currVignette?.ToLogString());
+        return Vignette.currVignette!;
+    }
+
+    private Vignette GoTo(string resourceId)
+    {
+        var resource = AEpisodeData.I!.GetVignetteResourceFromResourceId(resourceId);
+        Assert.False(string.IsNullOrEmpty(resource.guid));
+        VignetteController.GotoVignette(resource, animatedTransition: false);
+        Assert.True(_game.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true } v && v.GameObject.Name == resourceId, 600));
+        return Vignette.currVignette!;
+    }
+
+    [Fact]
+    public void Every_vignette_of_the_episode_loads_and_starts_up_without_a_reported_problem()
+    {
+        var first = EnterGameplay();
+        Assert.Equal("Intro", first.GameObject.Name);
+
+        foreach (var resource in AEpisodeData.I!.vignettes.Skip(1))
+        {
+            var vignette = GoTo(resource.resourceId!);
+            Assert.True(vignette.ready);
+            Assert.NotNull(vignette.hintsDialogue);
+        }
+
+        Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void The_opening_waits_for_clicks_and_then_turns_to_the_square()
+    {
+        var intro = EnterGameplay();
+        Assert.Equal("Intro", intro.GameObject.Name);
+
+        for (var click = 0; click < 12 && Vignette.currVignette!.GameObject.Name == "Intro"; click++)
+        {
+            _game.Host.StepSeconds(1.5f);
+            _game.Host.Pointer.Tap(new Vector2(960f, 540f));
+            _game.Host.Step(2);
+        }
+
+        Assert.True(_game.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true } v && v.GameObject.Name == "Square", 600));
+        Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void The_hoofprints_appear_on_the_square_once_the_stand_has_been_searched()
+    {
+        EnterGameplay();
+        var square = GoTo("Square");
+        var prints = square.Transform.Find("Prints")!.GameObject;
+        Assert.False(prints.ActiveSelf);
+
+        TalvexVars.SetBool("SawPrints", true);
+        Commander.DispatchDoRefreshVignette(square);
+        Assert.True(_game.Host.StepUntil(() => prints.ActiveSelf, 120));
+    }
+}
