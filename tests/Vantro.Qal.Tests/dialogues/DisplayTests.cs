@@ -91,6 +91,24 @@ public sealed class DisplayTests : IDisposable
     }
 
     [Fact]
+    public void A_said_line_is_drawn_with_its_balloon_body_tail_and_text()
+    {
+        DialogueManager.StartDialogue(Ref(ShoutGuid));
+        _f.Host.Step(30);
+
+        var drawn = new List<string>();
+        foreach (var command in _f.Host.Backends.Graphics.LastFrame.Commands)
+        {
+            drawn.Add(command.texture?.Path ?? command.text?.Substring(command.textStart, command.textLength) ?? "");
+        }
+
+        Assert.Contains("sprites/ui/balloon-speech.png", drawn);
+        Assert.Contains("sprites/ui/tail-speech.png", drawn);
+        Assert.Contains("One", drawn);
+        Assert.True(drawn.IndexOf("sprites/ui/balloon-speech.png") < drawn.IndexOf("One"), "the text is drawn over the body");
+    }
+
+    [Fact]
     public void A_caption_clears_both_sides_and_the_next_line_clears_the_caption()
     {
         DialogueManager.StartDialogue(Ref(CaptionGuid));
