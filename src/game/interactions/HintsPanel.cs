@@ -17,7 +17,7 @@ namespace Vantro.Qal.Interactions;
 /// cool-down (seconds of real time, so a paused game still counts) during which the button is dimmed
 /// and a radial timer fills back. The cool-down is shared by every scene of the run.
 /// </summary>
-public sealed class HintsPanel : CQalComponent
+public sealed class HintsPanel : VignetteHudPart
 {
     /// <summary>Seconds of the button's show animation.</summary>
     public const float ShowSeconds = 0.4f;
@@ -54,7 +54,7 @@ public sealed class HintsPanel : CQalComponent
     }
 
     /// <summary>Shows the button when the vignette offers a hint and is idle; hides it otherwise.</summary>
-    public void Refresh(Vignette vignette)
+    public override void Refresh(Vignette vignette)
     {
         var idle = vignette != null && vignette.hintsDialogue is not null && !Interact.blockedByTimer && !GameLinks.hasActiveDialogue()
             && vignette.ready && !vignette.isExiting && vignette.mode == VignetteMode.Normal && !vignette.isEndVignette;
@@ -143,9 +143,7 @@ public sealed class HintsPanel : CQalComponent
         }
 
         hintsTimer?.GameObject.SetActive(false);
-        Notifier.OnInteractChange += RefreshCurrentVignette;
-        Notifier.OnVignetteEvent += OnVignetteEvent;
-        Notifier.OnDialogueEvent += OnDialogueEvent;
+        FollowVignetteState(true);
         btShowHint?.GameObject.SetActive(false);
     }
 
@@ -173,10 +171,10 @@ public sealed class HintsPanel : CQalComponent
     {
         KillTweens([_showAnimation]);
         RemoveListeners([btShowHint]);
-        Notifier.OnInteractChange -= RefreshCurrentVignette;
-        Notifier.OnVignetteEvent -= OnVignetteEvent;
-        Notifier.OnDialogueEvent -= OnDialogueEvent;
+        FollowVignetteState(false);
     }
+
+    protected override void OnVignetteExit() => ShowButton(false);
 
     private static float Interval() => AEpisodeData.I?.intervalBetweenHints ?? 600;
 
@@ -185,33 +183,6 @@ public sealed class HintsPanel : CQalComponent
         if (btShowHint != null)
         {
             btShowHint.interactable = interactable;
-        }
-    }
-
-    private void RefreshCurrentVignette()
-    {
-        if (Vignette.currVignette is { } current && current != null)
-        {
-            Refresh(current);
-        }
-    }
-
-    private void OnDialogueEvent(DialogueEventType type) => RefreshCurrentVignette();
-
-    private void OnVignetteEvent(VignetteEventType type, Vignette vignette)
-    {
-        switch (type)
-        {
-            case VignetteEventType.Ready or VignetteEventType.Refreshed or VignetteEventType.ModeChanged:
-                if (Vignette.currVignette != null)
-                {
-                    Refresh(vignette);
-                }
-
-                break;
-            case VignetteEventType.Exit:
-                ShowButton(false);
-                break;
         }
     }
 }

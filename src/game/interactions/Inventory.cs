@@ -21,7 +21,7 @@ namespace Vantro.Qal.Interactions;
 /// <see cref="InventoryItemData"/> through the inventory events, hides while the vignette is busy,
 /// and lets the player drag an icon onto another icon or onto an object of the vignette.
 /// </summary>
-public sealed partial class Inventory : CQalComponent
+public sealed partial class Inventory : VignetteHudPart
 {
     /// <summary>Seconds of the show and open animations.</summary>
     public const float AnimationSeconds = 0.35f;
@@ -214,7 +214,7 @@ public sealed partial class Inventory : CQalComponent
     }
 
     /// <summary>Shows the button only while the vignette is idle: started, not leaving, in normal mode, no dialogue, no timer.</summary>
-    public void Refresh(Vignette vignette)
+    public override void Refresh(Vignette vignette)
     {
         var hide = Interact.blockedByTimer || GameLinks.hasActiveDialogue() || vignette == null
             || !vignette.startupComplete || vignette.isExiting || vignette.mode != VignetteMode.Normal || vignette.isEndVignette;
@@ -265,9 +265,7 @@ public sealed partial class Inventory : CQalComponent
         btOpen?.onClick.AddListener(OnBtOpen);
         Notifier.OnAppEvent += OnAppEvent;
         Notifier.OnScreenSizeChange += RefreshScreenSize;
-        Notifier.OnInteractChange += RefreshCurrentVignette;
-        Notifier.OnVignetteEvent += OnVignetteEvent;
-        Notifier.OnDialogueEvent += OnDialogueEvent;
+        FollowVignetteState(true);
         Notifier.OnInventoryEvent += OnInventoryEvent;
     }
 
@@ -294,9 +292,7 @@ public sealed partial class Inventory : CQalComponent
         RemoveListeners([btOpen, bgHitter]);
         Notifier.OnAppEvent -= OnAppEvent;
         Notifier.OnScreenSizeChange -= RefreshScreenSize;
-        Notifier.OnInteractChange -= RefreshCurrentVignette;
-        Notifier.OnVignetteEvent -= OnVignetteEvent;
-        Notifier.OnDialogueEvent -= OnDialogueEvent;
+        FollowVignetteState(false);
         Notifier.OnInventoryEvent -= OnInventoryEvent;
         startupDone = false;
         isOpen = false;
@@ -410,14 +406,6 @@ public sealed partial class Inventory : CQalComponent
         }
     }
 
-    private void RefreshCurrentVignette()
-    {
-        if (Vignette.currVignette is { } current && current != null)
-        {
-            Refresh(current);
-        }
-    }
-
     private void OnAppEvent(AppEventType type)
     {
         if (type == AppEventType.SceneLoadedAndReady)
@@ -426,24 +414,10 @@ public sealed partial class Inventory : CQalComponent
         }
     }
 
-    private void OnDialogueEvent(DialogueEventType type) => RefreshCurrentVignette();
-
-    private void OnVignetteEvent(VignetteEventType type, Vignette vignette)
+    protected override void OnVignetteExit()
     {
-        switch (type)
-        {
-            case VignetteEventType.Ready or VignetteEventType.Refreshed or VignetteEventType.ModeChanged:
-                if (Vignette.currVignette != null)
-                {
-                    Refresh(vignette);
-                }
-
-                break;
-            case VignetteEventType.Exit:
-                Show(false);
-                Open(false);
-                break;
-        }
+        Show(false);
+        Open(false);
     }
 
     private void OnInventoryEvent(InventoryEventType type, InventoryItemData? item)

@@ -80,14 +80,8 @@ public sealed class HintsPanelTests : IDisposable
             case "no hints":
                 _game.Room.hintsDialogue = null;
                 break;
-            case "dialogue":
-                _game.DialogueActive = true;
-                break;
-            case "timer":
-                Interact.SetTimerBlock(true);
-                break;
-            case "end":
-                _game.Room.isEndVignette = true;
+            default:
+                _game.MakeBusy(state);
                 break;
         }
 

@@ -87,6 +87,30 @@ internal sealed class InventoryGame : IDisposable
     /// <summary>Inventory events as "Type ItemName", in order.</summary>
     public List<string> Events { get; } = [];
 
+    /// <summary>
+    /// Puts the game in a state that keeps the vignette busy: "dialogue" (a conversation runs),
+    /// "timer" (a blocking timed action waits), "startup" (the vignette has not finished starting),
+    /// "end" (the end vignette); anything else leaves it idle.
+    /// </summary>
+    public void MakeBusy(string state)
+    {
+        switch (state)
+        {
+            case "dialogue":
+                DialogueActive = true;
+                break;
+            case "timer":
+                Interact.SetTimerBlock(true);
+                break;
+            case "startup":
+                Room.startupComplete = false;
+                break;
+            case "end":
+                Room.isEndVignette = true;
+                break;
+        }
+    }
+
     /// <summary>Screen position of the inventory button.</summary>
     public Vector2 OpenButton => ScreenCentre(Inventory.btOpen!.Transform);
 

@@ -140,22 +140,7 @@ public sealed class InventoryPanelTests : IDisposable
     [InlineData("end", false)]
     public void The_button_shows_only_while_the_vignette_is_idle(string state, bool shown)
     {
-        switch (state)
-        {
-            case "dialogue":
-                _game.DialogueActive = true;
-                break;
-            case "timer":
-                Interact.SetTimerBlock(true);
-                break;
-            case "startup":
-                _game.Room.startupComplete = false;
-                break;
-            case "end":
-                _game.Room.isEndVignette = true;
-                break;
-        }
-
+        _game.MakeBusy(state);
         _game.ShowInventory();
 
         Assert.Equal(shown, _game.Inventory.isAvailable);
