@@ -173,7 +173,7 @@ internal sealed class ConversationFixture : IDisposable
             {"type":2,"guid":"o1","actorGuid":"ac000000-0000-4000-8000-000000000002","texts":["Inside other"],"nodeConnectionsGuids":[""]}
             """);
         Dialogue(directory, "Remark", RemarkGuid, "r1", """
-            {"type":2,"guid":"r1","actorGuid":"ac000000-0000-4000-8000-000000000001","texts":["Nice hat."],"nodeConnectionsGuids":[""]}
+            {"type":2,"guid":"r1","customId":"hat","actorGuid":"ac000000-0000-4000-8000-000000000001","texts":["Nice hat."],"nodeConnectionsGuids":[""]}
             """);
         Dialogue(directory, "Hold", HoldGuid, "h1", """
             {"type":2,"guid":"h1","actorGuid":"ac000000-0000-4000-8000-000000000002","texts":["Hold on"],"nodeConnectionsGuids":["h2"]},
