@@ -1,4 +1,5 @@
 using Vantro.Qal.Core.Logging;
+using Vantro.Qal.Vignettes;
 using Vantro.Talvex.Core.Project;
 
 namespace Vantro.Qal.Interactions;
@@ -6,16 +7,18 @@ namespace Vantro.Qal.Interactions;
 /// <summary>
 /// What the inventory and hints panels need from parts of the gameplay screen that are assembled
 /// around them: the message popup (<c>Popup.Show</c>) and the side bands (<c>SideBands.size</c>).
-/// Each link answers what the game does while that part is absent (the hint is reported and not
-/// shown; no bands); the part sets its link when it starts. Tests set them to watch the panels.
+/// Each link answers what the game does while that part is absent (the hint is said like an
+/// object's description; no bands); the part sets its link when it starts. Tests set them to watch
+/// the panels.
 /// </summary>
 public static class HudLinks
 {
     /// <summary>
     /// Shows a dialogue node's text in the message popup (<c>Popup.Show(node, hasCancel, onOk)</c>);
-    /// <c>onOk</c> runs when the player confirms, and may be null.
+    /// <c>onOk</c> runs when the player confirms, and may be null. Without a popup the node is said
+    /// through the dialogue manager like a description (no confirmation: <c>onOk</c> does not run).
     /// </summary>
-    public static Action<DialogueNode, bool, Action?> showPopup { get; set; } = NoPopup;
+    public static Action<DialogueNode, bool, Action?> showPopup { get; set; } = SayInstead;
 
     /// <summary>Width in canvas units of one side band beside the vignette (<c>SideBands.size</c>).</summary>
     public static Func<float> sideBandsSize { get; set; } = NoSideBands;
@@ -23,12 +26,20 @@ public static class HudLinks
     /// <summary>Puts every link back to its default answer.</summary>
     public static void Reset()
     {
-        showPopup = NoPopup;
+        showPopup = SayInstead;
         sideBandsSize = NoSideBands;
     }
 
-    private static void NoPopup(DialogueNode node, bool hasCancel, Action? onOk) =>
-        ALogger.LogWarning("No popup to show node " + (node.guid ?? ""));
+    private static void SayInstead(DialogueNode node, bool hasCancel, Action? onOk)
+    {
+        if (node.dialogue is not { } dialogue)
+        {
+            ALogger.LogWarning("No popup to show node " + (node.guid ?? "") + ", and it belongs to no dialogue");
+            return;
+        }
+
+        VignetteLinks.describe(new DialogueReference { guid = dialogue.guid, name = dialogue.title, nodeGuid = node.guid });
+    }
 
     private static float NoSideBands() => 0f;
 }

@@ -63,6 +63,18 @@ public sealed class HintsPanelTests : IDisposable
         Assert.True(Hints.btShowHint!.interactable);
     }
 
+    [Fact]
+    public void Without_a_popup_the_hint_is_said_like_a_description()
+    {
+        HudLinks.Reset();
+        ShowButton();
+
+        Hints.ShowHint();
+
+        Assert.Equal(["describe dlg-Help"], _game.Said);
+        Assert.False(HintsPanel.hintsAllowed);
+    }
+
     [Theory]
     [InlineData("idle", true)]
     [InlineData("no content", false)]
