@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantro.Platform.Application;
+using Vantro.Platform.Audio;
 using Vantro.Platform.Hosting;
 using Vantro.Platform.Logging;
 using Vantro.Platform.Objects;
@@ -81,6 +82,8 @@ public sealed class ShippedStartupTests : IDisposable
         Assert.False(SceneLoader.I!.GameObject.ActiveSelf);
         Assert.True(TalvexManager.IsAnyProjectLoaded());
         Assert.Equal(AEpisodeData.I!.persistentDialogues.Count, FileManager.LoadedDialogues.Count(d => d.locked));
+        Assert.True(TheAudioManager.menuMusicSource is { IsPlaying: true, IsLocked: true }, "the title music plays");
+        Assert.All(typeof(AudioFxLib).GetFields(), f => Assert.True(((AudioClipData)f.GetValue(appManager.Transform.Find(ResourceId.AudioManager)!.GameObject.GetComponent<AudioFxLib>())!).HasClip, f.Name));
         Assert.Empty(_game.Host.Log.OfLevel(LogLevel.Error).Concat(_game.Host.Log.OfLevel(LogLevel.Warning)).Select(e => e.message));
 
         _game.Host.Pointer.Tap(new Vector2(960f, 300f));
