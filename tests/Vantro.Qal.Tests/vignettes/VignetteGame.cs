@@ -34,9 +34,9 @@ internal sealed class VignetteGame : IDisposable
     private readonly IDisposable _engineTicks;
     private readonly string _previousDataDirectory = FileManager.dataDirectory;
 
-    public VignetteGame(string startVignette = "Harbour", string setupDialogueName = "")
+    public VignetteGame(string startVignette = "Harbour", string setupDialogueName = "", int evidenceMode = 0)
     {
-        Game.WriteContent("-AData.json", """{ "episodeId": "Ep09", "vignetteScale": 1, "evidenceInteractablesOnClick": 0, "unloadUnusedAssets": false }""");
+        Game.WriteContent("-AData.json", $$"""{ "episodeId": "Ep09", "vignetteScale": 1, "evidenceInteractablesOnClick": {{evidenceMode}}, "unloadUnusedAssets": false }""");
         Game.WriteContent("-AEpisodeData.json", $$"""
             { "vignettes": [ { "resourceId": "Harbour", "guid": "{{HarbourGuid}}" },
                              { "resourceId": "Lighthouse", "guid": "{{LighthouseGuid}}" },
