@@ -39,4 +39,27 @@ public sealed class VignetteStartupTests
         Assert.Equal(2, game.Events.Count(e => e == "ForceRefreshVignetteObjs Main_Night"));
         Assert.Equal(4, game.Events.Count(e => e == "Refreshed Main_Night"));
     }
+
+    [Fact]
+    public void Required_dialogues_load_before_the_fixed_balloons_take_their_text_from_them()
+    {
+        using var game = new VignetteGame();
+        game.WriteVignette("Harbour", VignetteGame.HarbourGuid,
+            $$"""
+            { "name": "Balloon", "components": [ { "type": "Vantro.Qal.Vignettes.FixedBalloon", "fields": { "content": { "guid": "{{VignetteGame.TalkGuid}}" } } } ],
+              "children": [ { "name": "Text", "components": [ { "type": "WorldText" } ] } ] }
+            """,
+            $$"""
+            "requiredDialogues": [ { "guid": "{{VignetteGame.TalkGuid}}" } ]
+            """);
+
+        var harbour = game.Boot();
+        var balloon = harbour.Transform.Find("Balloon")!.GameObject.GetComponent<FixedBalloon>()!;
+
+        Assert.Equal("Hi", balloon.text);
+
+        // Without a behaviour nothing asks for the balloons: they wait hidden.
+        Assert.Null(harbour.currFixedBalloon);
+        Assert.False(balloon.GameObject.ActiveSelf);
+    }
 }
