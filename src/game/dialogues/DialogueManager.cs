@@ -109,6 +109,13 @@ public sealed partial class DialogueManager : CQalComponent
         }
 
         CloseDescription();
+        if (I == null || !I._subscribed)
+        {
+            // Nobody would show its steps or announce its end: a started flow would hold the game forever.
+            ALogger.LogError("StartDialogue: no dialogue manager is ready in this scene, can't start " + dialogueRef.guid);
+            return;
+        }
+
         var dialogue = TalvexManager.GetLoadedDialogueByGuid(dialogueRef.guid);
         if (dialogue is null)
         {

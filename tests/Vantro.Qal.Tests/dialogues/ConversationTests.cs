@@ -148,4 +148,15 @@ public sealed class ConversationTests : IDisposable
         Assert.Empty(_f.Events);
         Assert.True(_f.Host.Log.Contains("StartDialogue: dialogue is not loaded cafe0000-0000-4000-8000-0000000000ff"));
     }
+
+    [Fact]
+    public void Without_a_ready_dialogue_manager_no_conversation_starts()
+    {
+        Vantro.Platform.Objects.EngineObject.Destroy(_f.Root);
+        _f.Host.Step();
+        DialogueManager.StartDialogue(Ref(TalkGuid));
+        Assert.False(DialogueManager.hasActiveDialogue);
+        Assert.Empty(_f.Events);
+        Assert.True(_f.Host.Log.Contains("StartDialogue: no dialogue manager is ready in this scene"));
+    }
 }
