@@ -1,0 +1,75 @@
+using System.Collections;
+using Vantro.Platform.Objects;
+using Vantro.Platform.Routines;
+using Vantro.Platform.UI;
+using Vantro.Qal.Core;
+using Vantro.Qal.Core.App;
+using Vantro.Qal.Core.Data;
+using Vantro.Qal.Enums;
+
+namespace Vantro.Qal.UI.Settings;
+
+/// <summary>
+/// The settings panel that the pause menu and the title screen place in their menus. It keeps only
+/// the panels that apply: the language panel on the title screen of an episode with more than one
+/// language. Resolution changes are not offered in this build: a resolution panel found in the
+/// template is removed.
+/// </summary>
+public sealed class ExtraSettingsUI : CQalComponent
+{
+    /// <summary>Frames the container stays hidden while removed panels disappear and the layout settles.</summary>
+    public const int SettleFrames = 2;
+
+    /// <summary>The container holding the panels (set in the template); hidden while it settles.</summary>
+    public GameObject? vContainer;
+
+    /// <summary>The language panel (set in the template); none once removed.</summary>
+    public LanguagePanel? languagePanel;
+
+    /// <summary>A resolution panel's object, if the template has one; removed at start-up.</summary>
+    public GameObject? resolutionPanel;
+
+    /// <summary>The panel's canvas group, faded by the pause menu.</summary>
+    public CanvasGroup? cGroup;
+
+    private bool _startupRequested;
+
+    protected override void OnEnable()
+    {
+        if (_startupRequested)
+        {
+            return;
+        }
+
+        _startupRequested = true;
+        cGroup ??= GetComponent<CanvasGroup>();
+        if (resolutionPanel != null)
+        {
+            resolutionPanel.SetActive(false);
+            Destroy(resolutionPanel);
+            resolutionPanel = null;
+        }
+
+        var episode = AEpisodeData.I;
+        if (languagePanel != null && !(TheScene.type == SceneType.MainMenu && episode is not null && episode.languages.Count > 1))
+        {
+            languagePanel.GameObject.SetActive(false);
+            Destroy(languagePanel.GameObject);
+            languagePanel = null;
+        }
+
+        StartRoutine(CO_Settle());
+    }
+
+    private IEnumerator CO_Settle()
+    {
+        vContainer?.SetActive(false);
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        vContainer?.SetActive(true);
+        initialized = true;
+    }
+}
