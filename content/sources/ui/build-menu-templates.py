@@ -1,0 +1,117 @@
+#!/usr/bin/env python3
+"""Writes the pause menu's UI templates (content/ui/PauseMenu.json, "ExtraSettings UI.json",
+"PauseMenu Episode Content.json"). Run from the repository root after changing the layout here."""
+import json
+import os
+
+INK = "#1b1b1bff"
+PAPER = "#fff4d6ff"
+ACCENT = "#e8563aff"
+OFF = "#9a9a9aff"
+FONT = "fonts/ComicNeue"
+
+
+def rect(anchor_min, anchor_max, size, pos=(0, 0), pivot=(0.5, 0.5)):
+    return {"type": "RectTransform", "fields": {"anchorMin": list(anchor_min), "anchorMax": list(anchor_max),
+                                                "pivot": list(pivot), "sizeDelta": list(size), "anchoredPosition": list(pos)}}
+
+
+def fill():
+    return rect((0, 0), (1, 1), (0, 0))
+
+
+def text(name, value, size=44, color=INK):
+    return {"name": name, "transform": fill(), "components": [{"type": "UIText", "fields": {
+        "text": value, "font": FONT, "fontSize": size, "color": color, "horizontalAlignment": "Center",
+        "verticalAlignment": "Middle", "raycastTarget": False}}]}
+
+
+def button(obj_id, name, label, y, color=ACCENT, toggle=False, width=420):
+    components = [{"type": "Image", "fields": {"color": color}},
+                  {"type": "Vantro.Qal.UI.Menus.UIButton", "fields": {"isMenuButton": True}}]
+    if toggle:
+        components.append({"type": "Vantro.Qal.UI.Menus.ToggleButton", "id": obj_id,
+                           "fields": {"mode": "SwapColor", "offColor": OFF}})
+    node = {"name": name, "transform": rect((0.5, 0.5), (0.5, 0.5), (width, 84), (0, y)),
+            "components": components, "children": [text("Label", label, color=PAPER)]}
+    if not toggle:
+        node["id"] = obj_id
+    return node
+
+
+def pause_menu():
+    entries = [button("btContinue", "BtContinue", "Continue", 150),
+               button("btHome", "BtHome", "Home", 50),
+               button("btMusic", "BtMusic", "Music", -50, toggle=True),
+               button("btFx", "BtFx", "Sound effects", -150, toggle=True),
+               button("btHelp", "BtHelp", "Help", -250),
+               button("btDebugUI", "BtDebugUI", "Debug panel", -350, color=INK, toggle=True)]
+    return {
+        "name": "PauseMenu",
+        "transform": fill(),
+        "components": [{"type": "Canvas", "fields": {"sortingOrder": 50}}, {"type": "CanvasScaler"}, {"type": "GraphicRaycaster"},
+                       {"type": "Vantro.Qal.UI.Menus.PauseMenu", "fields": {
+            "btPause": {"$ref": "btPause"}, "menu": {"$ref": "menu"}, "btHome": {"$ref": "btHome"},
+            "btContinue": {"$ref": "btContinue"}, "btHelp": {"$ref": "btHelp"}, "btMusic": {"$ref": "btMusic"},
+            "btFx": {"$ref": "btFx"}, "btDebugUI": {"$ref": "btDebugUI"}, "helpPanel": {"$ref": "helpPanel"}}}],
+        "children": [
+            {"id": "menu", "name": "Menu", "transform": rect((0.5, 0.5), (0.5, 0.5), (560, 1000), (0, -20)),
+             "components": [{"type": "Image", "fields": {"color": PAPER}}],
+             "children": entries},
+            {"name": "HelpPanel", "transform": fill(),
+             "components": [{"type": "Image", "fields": {"color": "#fff4d6f2"}}, {"type": "CanvasGroup", "id": "helpPanel"}],
+             "children": [
+                 {"name": "HelpText", "transform": rect((0.5, 0.5), (0.5, 0.5), (1200, 700)),
+                  "components": [{"type": "UIText", "fields": {
+                      "text": "Tap an object to look at it.\nDouble-tap it to use it.\nDrag an item from your bag onto an object or onto another item.\nStuck? The light bulb gives a hint.\n\n<i>Tap anywhere to go back.</i>",
+                      "font": FONT, "fontSize": 46, "color": INK, "horizontalAlignment": "Center",
+                      "verticalAlignment": "Middle", "enableWordWrapping": True, "raycastTarget": False}}]}]},
+            {"id": "btPause", "name": "BtPause", "transform": rect((0.5, 1), (0.5, 1), (96, 96), (0, -24), pivot=(0, 1)),
+             "components": [{"type": "Image", "fields": {"color": INK}},
+                            {"type": "Vantro.Qal.UI.Menus.UIButton", "fields": {"isMenuButton": True}}],
+             "children": [text("Icon", "II", size=52, color=PAPER)]},
+        ]}
+
+
+def extra_settings():
+    return {
+        "name": "ExtraSettings UI",
+        "transform": rect((0.5, 1), (0.5, 1), (520, 110), (0, -110), pivot=(0.5, 1)),
+        "components": [{"type": "CanvasGroup"},
+                       {"type": "Vantro.Qal.UI.Settings.ExtraSettingsUI", "fields": {
+                           "vContainer": {"$ref": "container"}, "languagePanel": {"$ref": "languagePanel"}}}],
+        "children": [{"id": "container", "name": "Container", "transform": fill(), "children": [
+            {"name": "LanguagePanel", "transform": fill(),
+             "components": [{"type": "Vantro.Qal.UI.Settings.LanguagePanel", "id": "languagePanel", "fields": {
+                 "btPrev": {"$ref": "btPrev"}, "btNext": {"$ref": "btNext"}, "tfLanguage": {"$ref": "tfLanguage"}}}],
+             "children": [
+                 {"id": "btPrev", "name": "BtPrev", "transform": rect((0, 0.5), (0, 0.5), (90, 90), (45, 0)),
+                  "components": [{"type": "Image", "fields": {"color": ACCENT}},
+                                 {"type": "Vantro.Qal.UI.Menus.UIButton", "fields": {"isMenuButton": True}}],
+                  "children": [text("Label", "<", color=PAPER)]},
+                 {"name": "Language", "transform": rect((0.5, 0.5), (0.5, 0.5), (300, 90)),
+                  "components": [{"type": "UIText", "id": "tfLanguage", "fields": {
+                      "text": "", "font": FONT, "fontSize": 44, "color": INK, "horizontalAlignment": "Center",
+                      "verticalAlignment": "Middle", "raycastTarget": False}}]},
+                 {"id": "btNext", "name": "BtNext", "transform": rect((1, 0.5), (1, 0.5), (90, 90), (-45, 0)),
+                  "components": [{"type": "Image", "fields": {"color": ACCENT}},
+                                 {"type": "Vantro.Qal.UI.Menus.UIButton", "fields": {"isMenuButton": True}}],
+                  "children": [text("Label", ">", color=PAPER)]}]}]}]}
+
+
+def episode_content():
+    return {"name": "PauseMenu Episode Content",
+            "transform": rect((0.5, 1), (0.5, 1), (540, 90), (0, -20), pivot=(0.5, 1)),
+            "children": [text("Title", "Nell Bramble and the Jam Job", size=40)]}
+
+
+def write(name, template):
+    path = os.path.join("content", "ui", name + ".json")
+    with open(path, "w", encoding="utf-8") as f:
+        json.dump(template, f, indent=1, ensure_ascii=False)
+        f.write("\n")
+
+
+write("PauseMenu", pause_menu())
+write("ExtraSettings UI", extra_settings())
+write("PauseMenu Episode Content", episode_content())
