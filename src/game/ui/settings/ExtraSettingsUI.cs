@@ -36,8 +36,15 @@ public sealed class ExtraSettingsUI : CQalComponent
 
     protected override void OnEnable()
     {
+        if (initialized)
+        {
+            return;
+        }
+
+        // A panel switched off while settling settles again when it is next shown.
         if (_startupRequested)
         {
+            StartRoutine(CO_Settle());
             return;
         }
 
