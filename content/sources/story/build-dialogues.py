@@ -286,8 +286,11 @@ COLLECTIONS = [
 # ---------------------------------------------------------------- game records (listed in EPISODE.md)
 VIGNETTES = [
     # resourceId, objects as (name, sprite below sprites/Bramble01/, centre x, centre y in background pixels, y down)
-    ("Intro", [("Panel1", "objects/intro/panel1", 370, 340), ("Panel2", "objects/intro/panel2", 1070, 340),
-               ("Panel3", "objects/intro/panel3", 720, 820)]),
+    # The opening's panels are drawn into its background; the panel sequence shows them one by one, enlarged
+    # (fifth value: scale), before they fly off and leave the page.
+    ("Intro", [("Panel1", "backgrounds/intro-panels/panel1", 720, 540, 1.4),
+               ("Panel2", "backgrounds/intro-panels/panel2", 720, 540, 1.4),
+               ("Panel3", "backgrounds/intro-panels/panel3", 720, 540, 1.0)]),
     ("Square", [("Stand", "objects/square/stand", 720, 690), ("Prints", "objects/square/prints", 420, 930),
                 ("Board", "objects/square/board", 1040, 640), ("Nell", "objects/nell", 220, 830),
                 ("ArrowBakery", "ui/arrow_right", 1350, 990), ("ArrowGarden", "ui/arrow_left", 90, 990)]),
@@ -459,7 +462,7 @@ def write_tables(tables):
            "|---|---|---|---|---|---|"]
     for rid, objs in VIGNETTES:
         out.append("| %s | %s | | | | |" % (rid, gid("vignette/" + rid)))
-        for o, sprite, x, y in objs:
+        for o, sprite, x, y, *_ in objs:
             out.append("| | | %s | %s | %s | %d, %d |" % (o, gid("object/" + rid + "/" + o), sprite, x, y))
     out += ["", "### Inventory items", "", "| name | guid | icon |", "|---|---|---|"]
     for key, label in ITEMS:
@@ -631,11 +634,13 @@ def write_vignettes_draft():
             "isEndVignette": fields.get("isEndVignette", False),
             "objects": [],
         }
-        for name, sprite, x, y in objs:
+        for name, sprite, x, y, *scale in objs:
             f = OBJECT_FIELDS.get((rid, name), {})
             obj = {"name": name, "sprite": "sprites/%s/%s" % (EPISODE, sprite), "centre": [x, y],
                    "component": "NavigationArrow" if "arrow" in f else ("SequenceObj" if seq and name in seq["steps"]
                                                                         else "VignetteObj")}
+            if scale:
+                obj["scale"] = scale[0]
             if obj["component"] != "SequenceObj":
                 obj.update({"guid": gid("object/" + rid + "/" + name), "interactable": bool(f) or name == "Nell",
                             "conditionalVisibility": "visibleWhen" in f,

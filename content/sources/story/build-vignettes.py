@@ -17,10 +17,10 @@ PPU = 100.0
 VIGNETTE = "Vantro.Qal.Vignettes.Vignette"
 
 # Sorting orders inside a vignette: background, objects, the main actor in front, arrows and balloons on top.
-ORDER_BACKGROUND, ORDER_OBJECT, ORDER_ACTOR, ORDER_PANEL, ORDER_ARROW, ORDER_BALLOON = 0, 10, 20, 5, 40, 50
+ORDER_BACKGROUND, ORDER_OBJECT, ORDER_ACTOR, ORDER_ARROW, ORDER_PANEL, ORDER_BALLOON = 0, 10, 20, 40, 45, 50
 
 # Caption boxes of the fixed balloons: centre and size in background pixels, by dialogue node.
-CAPTION_BOXES = [((370, 168), (600, 84)), ((1070, 168), (600, 84)), ((720, 648), (1000, 84))]
+CAPTION_BOXES = [((370, 180), (620, 110)), ((1070, 180), (620, 110)), ((720, 660), (1100, 110))]
 
 
 def png_size(sprite_path):
@@ -39,7 +39,10 @@ def units(px):
 
 def sprite_object(obj, order):
     w, h = png_size(obj["sprite"])
-    node = {"name": obj["name"], "transform": {"position": local(*obj["centre"])},
+    transform = {"position": local(*obj["centre"])}
+    if "scale" in obj:
+        transform["scale"] = obj["scale"]
+    node = {"name": obj["name"], "transform": transform,
             "components": [{"type": "SpriteRenderer", "fields": {"sprite": obj["sprite"], "sortingOrder": order}}]}
     return node, (w, h)
 
@@ -48,7 +51,7 @@ def game_object(obj):
     kind = obj["component"]
     order = ORDER_ARROW if kind == "NavigationArrow" else (ORDER_ACTOR if obj.get("isMainActor") else ORDER_OBJECT)
     node, (w, h) = sprite_object(obj, order)
-    fields = {k: v for k, v in obj.items() if k not in ("name", "sprite", "centre", "component")}
+    fields = {k: v for k, v in obj.items() if k not in ("name", "sprite", "centre", "component", "scale")}
     node["components"].append({"type": "BoxCollider2D", "fields": {"size": [units(w), units(h)]}})
     node["components"].append({"type": "Vantro.Qal.Vignettes." + kind, "fields": fields})
     return node
@@ -71,8 +74,8 @@ def fixed_balloon(index, balloon):
                     "sprite": balloon["sprite"], "drawMode": "Sliced", "size": [units(w), units(h)],
                     "sortingOrder": ORDER_BALLOON}}]},
                 {"name": "Text", "components": [{"type": "WorldText", "fields": {
-                    "font": "fonts/ComicNeue", "fontSize": 30, "color": "#1b1b1bff", "enableAutoSizing": True,
-                    "fontSizeMin": 18, "fontSizeMax": 30, "size": [units(w - 60), units(h - 24)],
+                    "font": "fonts/ComicNeue", "fontSize": 40, "color": "#1b1b1bff", "enableAutoSizing": True,
+                    "fontSizeMin": 22, "fontSizeMax": 40, "size": [units(w - 60), units(h - 24)],
                     "sortingOrder": ORDER_BALLOON + 1}}]},
             ]}
 
