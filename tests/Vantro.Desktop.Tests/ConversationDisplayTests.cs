@@ -1,0 +1,57 @@
+using Vantro.Desktop.Tests.Harness;
+using Vantro.Platform.Storage;
+using Vantro.Qal.Core.App;
+using Vantro.Qal.Dialogues;
+using Vantro.Qal.Enums;
+using Vantro.Qal.UI;
+using Vantro.Talvex.Core.Project;
+
+namespace Vantro.Desktop.Tests;
+
+/// <summary>The real game in the window: a conversation of the demo episode shows its line in a balloon beside the speaker.</summary>
+[Collection(WindowCollection.Name)]
+public class ConversationDisplayTests(DesktopSession session)
+{
+    // The baker's conversation of the demo episode: he speaks first, on the right.
+    private const string OttoGuid = "31d37877-0497-533e-b2d7-021ef04991bf";
+
+    [Fact]
+    public void A_conversation_line_is_drawn_in_its_balloon_beside_the_speaker()
+    {
+        var saves = Directory.CreateTempSubdirectory("vantro-desktop-dialogue-");
+        PersistentDirectory.Override(saves.FullName);
+        try
+        {
+            session.Begin(SceneId.Gameplay);
+            for (var i = 0; i < 400 && (!TheApp.ready || SceneLoader.isVisible || DialogueManager.I == null); i++)
+            {
+                session.Step(1);
+            }
+
+            Assert.True(TheApp.ready && DialogueManager.I != null, "the gameplay scene did not get ready");
+            var loading = DialogueManager.LoadDialogues([OttoGuid]);
+            for (var i = 0; i < 120 && !loading.IsDone; i++)
+            {
+                session.Step(1);
+            }
+
+            session.Step(30);
+            var before = session.Capture("dialogue-before");
+            DialogueManager.StartDialogue(new DialogueReference { guid = OttoGuid });
+            session.Step(60);
+            Assert.True(DialogueManager.hasActiveDialogue);
+            var shot = session.Capture("dialogue-line");
+
+            // Lower right quarter: the white balloon body appears there.
+            bool White((byte R, byte G, byte B, byte A) p) => p.R > 245 && p.G > 245 && p.B > 245;
+            int Count(Screenshot s, Func<(byte R, byte G, byte B, byte A), bool> test) =>
+                ScreenshotAssert.Count(s, DesktopSession.Width / 2, DesktopSession.Height / 2, DesktopSession.Width, DesktopSession.Height, test);
+            Assert.True(Count(shot, White) > Count(before, White) + 20000, "balloon body pixels " + Count(shot, White) + " vs " + Count(before, White));
+        }
+        finally
+        {
+            PersistentDirectory.Override(null);
+            saves.Delete(recursive: true);
+        }
+    }
+}
