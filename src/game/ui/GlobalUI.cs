@@ -66,13 +66,22 @@ public sealed class GlobalUI : CQalComponent
         vignetteWorldSize = new Vector2(vignetteAspect * worldHeight, worldHeight);
         vignetteUISize = new Vector2(vignetteAspect * referenceHeight * scale, referenceHeight * scale);
         vignetteUISizeHalf = vignetteUISize * 0.5f;
+        SideBands.Refresh();
         RefreshSideBandsRelatedSizes();
     }
 
-    /// <summary>The visible vignette size; without side bands the whole vignette is visible.</summary>
+    /// <summary>The vignette size minus what visible side bands cover of it; without bands the whole vignette.</summary>
     public static void RefreshSideBandsRelatedSizes()
     {
-        visibleVignetteUISize = vignetteUISize;
+        var visible = vignetteUISize;
+        var room = canvasUISize.X - vignetteUISize.X;
+        var bands = 2f * SideBands.size;
+        if (SideBands.visible && room < bands)
+        {
+            visible.X -= bands - room;
+        }
+
+        visibleVignetteUISize = visible;
         visibleVignetteUISizeHalf = visibleVignetteUISize * 0.5f;
     }
 

@@ -1,5 +1,6 @@
 using Vantro.Platform.UI;
 using Vantro.Qal.Core;
+using Vantro.Qal.Interactions;
 
 namespace Vantro.Qal.UI;
 
@@ -52,6 +53,7 @@ public sealed class SideBands : CQalComponent
     protected override void OnCreate()
     {
         I = this;
+        HudLinks.sideBandsSize = () => size;
         initialized = true;
         foreach (var image in GetComponentsInChildren<Image>(includeInactive: true))
         {

@@ -100,6 +100,8 @@ internal sealed class GameFixture : IDisposable
         InteractionLinks.Reset();
         SceneLoader.ResetForTests();
         GlobalUI.ResetForTests();
+        SideBands.ResetForTests();
+        HudLinks.Reset();
         TheAudioManager.ResetForTests();
         AppEvents.sdk = new LoggingAppEventsSdk();
         VignetteLinks.Reset();
