@@ -7,7 +7,7 @@ using Vantro.Platform.Resources;
 using Vantro.Platform.Resources.Templates;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
-using Vantro.Qal.Core.Events;
+using Vantro.Qal.Dialogues;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI;
@@ -114,16 +114,48 @@ public sealed class DemoEpisodeTests : IDisposable
         Assert.Empty(Problems());
     }
 
+    // Screen point of an object of the current vignette (the vignette is scaled about its origin; 100 px per unit).
+    private static Vector2 ScreenOf(Vignette vignette, string objectName)
+    {
+        var world = vignette.Transform.Find(objectName)!.Position;
+        return new Vector2((world.X * 100f) + 960f, (world.Y * 100f) + 540f);
+    }
+
     [Fact]
-    public void The_hoofprints_appear_on_the_square_once_the_stand_has_been_searched()
+    public void Searching_the_stand_once_notes_the_clue_and_shows_the_hoofprints_that_lead_to_the_allotments()
     {
         EnterGameplay();
         var square = GoTo("Square");
         var prints = square.Transform.Find("Prints")!.GameObject;
         Assert.False(prints.ActiveSelf);
 
-        TalvexVars.SetBool("SawPrints", true);
-        Commander.DispatchDoRefreshVignette(square);
+        var stand = ScreenOf(square, "Stand");
+        _game.Host.Pointer.Tap(stand);
+        _game.Host.Pointer.Tap(stand);
+        Assert.True(_game.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120));
+        for (var click = 0; click < 6 && DialogueManager.hasActiveDialogue; click++)
+        {
+            _game.Host.StepSeconds(0.5f);
+            _game.Host.Pointer.Tap(new Vector2(960f, 540f));
+            _game.Host.Step(2);
+        }
+
+        Assert.False(DialogueManager.hasActiveDialogue);
+        Assert.True(TalvexVars.GetBool("SawPrints"));
+        Assert.Equal(1, TalvexVars.GetInt("Clues"));
         Assert.True(_game.Host.StepUntil(() => prints.ActiveSelf, 120));
+
+        // The search is a once-only interaction: a second double tap notes nothing more.
+        _game.Host.StepSeconds(0.5f);
+        _game.Host.Pointer.Tap(stand);
+        _game.Host.Pointer.Tap(stand);
+        _game.Host.StepSeconds(1f);
+        Assert.False(DialogueManager.hasActiveDialogue);
+        Assert.Equal(1, TalvexVars.GetInt("Clues"));
+
+        _game.Host.Pointer.Tap(ScreenOf(square, "Prints"));
+        _game.Host.Pointer.Tap(ScreenOf(square, "Prints"));
+        Assert.True(_game.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true } v && v.GameObject.Name == "Garden", 600));
+        Assert.Empty(Problems());
     }
 }
