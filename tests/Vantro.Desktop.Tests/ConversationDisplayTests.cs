@@ -47,6 +47,13 @@ public class ConversationDisplayTests(DesktopSession session)
             int Count(Screenshot s, Func<(byte R, byte G, byte B, byte A), bool> test) =>
                 ScreenshotAssert.Count(s, DesktopSession.Width / 2, DesktopSession.Height / 2, DesktopSession.Width, DesktopSession.Height, test);
             Assert.True(Count(shot, White) > Count(before, White) + 20000, "balloon body pixels " + Count(shot, White) + " vs " + Count(before, White));
+            DialogueManager.DialogueNext(0);
+            session.Step(40);
+            session.Capture("dialogue-reply");
+            DialogueManager.DialogueNext(0);
+            session.Step(60);
+            Assert.True(DialogueManager.I!.ui!.isChoosing, "the choice list is not open");
+            session.Capture("dialogue-choices");
         }
         finally
         {
