@@ -54,6 +54,12 @@ public class ConversationDisplayTests(DesktopSession session)
             session.Step(60);
             Assert.True(DialogueManager.I!.ui!.isChoosing, "the choice list is not open");
             session.Capture("dialogue-choices");
+
+            DialogueManager.EndDialogue(immediate: true);
+            DialogueManager.DoDescribe("A very sticky jam stand.");
+            session.Step(30);
+            Assert.True(DialogueManager.hasOpenDescription);
+            session.Capture("dialogue-description");
         }
         finally
         {

@@ -159,4 +159,17 @@ public sealed class ConversationTests : IDisposable
         Assert.Empty(_f.Events);
         Assert.True(_f.Host.Log.Contains("StartDialogue: no dialogue manager is ready in this scene"));
     }
+
+    [Fact]
+    public void Ending_a_conversation_while_choices_are_offered_takes_the_list_away()
+    {
+        DialogueManager.StartDialogue(Ref(TalkGuid));
+        _f.TapToContinue();
+        _f.Host.Step(60);
+        Assert.True(_f.UI.choices!.GameObject.ActiveSelf);
+
+        DialogueManager.EndDialogue(immediate: true);
+        Assert.False(_f.UI.choices.GameObject.ActiveSelf);
+        Assert.False(_f.UI.isChoosing);
+    }
 }

@@ -145,6 +145,13 @@ public sealed class DialogueManagerUI : CQalComponent
         }
 
         dialogues?.Hide(immediate);
+
+        // A conversation can end while its choices are offered (a go-to trigger, a forced end): they go with it.
+        if (choices is not null && choices.GameObject.ActiveSelf)
+        {
+            choices.Hide(immediate);
+        }
+
         hitter?.GameObject.SetActive(false);
         _currDialogueActor = null;
         _isChoosing = false;
