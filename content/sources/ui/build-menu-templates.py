@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
-"""Writes the pause menu's UI templates (content/ui/PauseMenu.json, "ExtraSettings UI.json",
-"PauseMenu Episode Content.json"). Run from the repository root after changing the layout here."""
+"""Writes the pause menu's and the navigation buttons' UI templates (content/ui/PauseMenu.json,
+"ExtraSettings UI.json", "PauseMenu Episode Content.json", NavigationArrowsUI.json). Run from the repository root after changing the layout here."""
 import json
 import os
 
@@ -105,6 +105,33 @@ def episode_content():
             "children": [text("Title", "Nell Bramble and the Jam Job", size=40)]}
 
 
+def nav_button(name, direction, pos, sprite=None, glyph=None, label_pos=(0, -80)):
+    image = {"type": "Image", "fields": {"color": "#ffffffff"}}
+    if sprite:
+        image["fields"]["sprite"] = sprite
+    else:
+        image["fields"]["color"] = INK
+    children = [{"name": "Place", "active": False, "transform": rect((0.5, 0.5), (0.5, 0.5), (320, 60), label_pos),
+                 "components": [{"type": "UIText", "fields": {
+                     "text": "", "font": FONT, "fontSize": 34, "color": PAPER, "horizontalAlignment": "Center",
+                     "verticalAlignment": "Middle", "raycastTarget": False}}]}]
+    if glyph:
+        children.insert(0, text("Glyph", glyph, size=56, color=PAPER))
+    return {"name": name, "transform": rect((0.5, 0.5), (0.5, 0.5), (110, 110), pos),
+            "components": [image, {"type": "Button"}, {"type": "CanvasGroup"},
+                           {"type": "Vantro.Qal.UI.Navigation.NavigationButton", "fields": {"direction": direction}}],
+            "children": children}
+
+
+def navigation_arrows():
+    return {"name": "NavigationArrowsUI", "transform": fill(),
+            "components": [{"type": "Vantro.Qal.UI.Navigation.NavigationArrowsUI"}],
+            "children": [nav_button("North", "North", (0, 440), glyph="^", label_pos=(0, -80)),
+                         nav_button("East", "East", (800, 0), sprite="sprites/Bramble01/ui/arrow_right"),
+                         nav_button("South", "South", (0, -440), glyph="v", label_pos=(0, 80)),
+                         nav_button("West", "West", (-800, 0), sprite="sprites/Bramble01/ui/arrow_left")]}
+
+
 def write(name, template):
     path = os.path.join("content", "ui", name + ".json")
     with open(path, "w", encoding="utf-8") as f:
@@ -115,3 +142,4 @@ def write(name, template):
 write("PauseMenu", pause_menu())
 write("ExtraSettings UI", extra_settings())
 write("PauseMenu Episode Content", episode_content())
+write("NavigationArrowsUI", navigation_arrows())
