@@ -146,4 +146,35 @@ public sealed class DisplayTests : IDisposable
 
         Assert.Equal([vignette], refreshed);
     }
+
+    [Theory]
+    [InlineData(3f, 1f, ActorPosition.Left, ActorPosition.Right)]
+    [InlineData(-3f, 1f, ActorPosition.Right, ActorPosition.Left)]
+    [InlineData(-1000f, 1f, ActorPosition.Right, ActorPosition.Right)]
+    public void The_player_speaks_on_the_side_facing_the_object_he_used_else_on_the_vignette_side(float sayX, float objectX, ActorPosition vignetteSide, ActorPosition expected)
+    {
+        AEpisodeData.I!.dialoguesRelativeToActorPos = true;
+        var vignette = CurrentVignette(vignetteSide);
+        vignette.mainActorSayPivot = new Vector2(sayX, 0f);
+        vignette.lastInteractedObjPivot = new Vector2(objectX, 0f);
+
+        DialogueManagerUI.RefreshMainActorPos();
+        Assert.Equal(expected, DialogueManagerUI.mainActorPos);
+
+        AEpisodeData.I.dialoguesRelativeToActorPos = false;
+        DialogueManagerUI.RefreshMainActorPos();
+        Assert.Equal(ActorPosition.Left, DialogueManagerUI.mainActorPos);
+    }
+
+    [Theory]
+    [InlineData(InventoryEventType.ItemTaken, false)]
+    [InlineData(InventoryEventType.ItemRemoved, false)]
+    [InlineData(InventoryEventType.ItemDraggedOutOfInventoryArea, false)]
+    [InlineData(InventoryEventType.UserOpen, true)]
+    public void Taking_removing_or_dragging_out_an_item_closes_the_description(InventoryEventType type, bool staysOpen)
+    {
+        DialogueManager.DoDescribe("Look");
+        Notifier.DispatchInventoryEvent(type, null);
+        Assert.Equal(staysOpen, DialogueManager.hasOpenDescription);
+    }
 }
