@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Reflection;
+using Vantro.Platform.Audio;
+using Vantro.Platform.Backends;
 using Vantro.Platform.Objects;
 
 namespace Vantro.Platform.Resources;
@@ -7,7 +9,9 @@ namespace Vantro.Platform.Resources;
 /// <summary>
 /// Finds which cached assets a set of components reaches through instance fields (public or not),
 /// following lists, dictionaries, plain records and assets themselves. Other game objects and
-/// components are not followed: each live one is a starting point of its own.
+/// components are not followed: each live one is a starting point of its own. Objects of other
+/// libraries (a backend's GPU texture, a font rasterizer, a sound buffer) are leaves: they are never
+/// walked into, so the walk stays inside our own records and the standard collections.
 /// </summary>
 internal static class AssetReferenceScanner
 {
@@ -31,7 +35,10 @@ internal static class AssetReferenceScanner
                     used.Add(current);
                 }
 
-                Push(current, stack, visited);
+                if (IsWalkable(current))
+                {
+                    Push(current, stack, visited);
+                }
             }
         }
 
@@ -64,6 +71,31 @@ internal static class AssetReferenceScanner
         {
             Visit(field.GetValue(holder), stack, visited);
         }
+    }
+
+    // Our own types and the standard collections are walked; everything else ends the walk there.
+    private static bool IsWalkable(object value)
+    {
+        // Decoded textures, fonts and sounds hold device data, never other assets.
+        if (value is ITexture or IFontFace or AudioClip)
+        {
+            return false;
+        }
+
+        var type = value.GetType();
+        if (type.IsArray)
+        {
+            var element = type.GetElementType()!;
+            return !element.IsPrimitive && !element.IsEnum && element != typeof(string);
+        }
+
+        var assembly = type.Assembly;
+        if (assembly == typeof(object).Assembly || assembly == typeof(Stack<>).Assembly)
+        {
+            return type.Namespace is { } ns && ns.StartsWith("System.Collections", StringComparison.Ordinal);
+        }
+
+        return assembly.GetName().Name is { } name && (name.StartsWith("Vantro.", StringComparison.Ordinal) || name == "talvex");
     }
 
     private static void Visit(object? value, Stack<object> stack, HashSet<object> visited)

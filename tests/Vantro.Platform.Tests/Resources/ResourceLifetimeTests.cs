@@ -41,6 +41,32 @@ public sealed class ResourceLifetimeTests : IDisposable
         public ITexture? picture;
     }
 
+    /// <summary>Stands for a rasterizer's internal table: its enumerator is not meant to be called.</summary>
+    public sealed class DeviceTable : IEnumerable
+    {
+        public IEnumerator GetEnumerator() => throw new NotImplementedException();
+    }
+
+    /// <summary>A backend texture holding device data, like the desktop's GPU textures and fonts do.</summary>
+    public sealed class DeviceTexture : ITexture
+    {
+        public DeviceTable table = new();
+
+        public string Path => string.Empty;
+
+        public int Width => 1;
+
+        public int Height => 1;
+
+        public float GetAlpha(int x, int y) => 1f;
+    }
+
+    public sealed class DeviceHolder : Behaviour
+    {
+        public ITexture? device;
+        public ITexture? kept;
+    }
+
     public sealed class Waiter : Behaviour
     {
         public List<string> events = [];
@@ -51,6 +77,21 @@ public sealed class ResourceLifetimeTests : IDisposable
             yield return request;
             events.Add("resumed " + (request.Asset is null ? "empty" : "loaded") + " at frame " + Time.FrameCount);
         }
+    }
+
+    [Fact]
+    public void Unload_does_not_walk_into_decoded_textures_fonts_or_sounds()
+    {
+        _content.WriteBytes("kept.png", ContentFixture.PngHeader(1, 1)).WriteBytes("loose.png", ContentFixture.PngHeader(2, 2));
+        var holder = new GameObject("Holder").AddComponent<DeviceHolder>();
+        holder.device = new DeviceTexture();
+        holder.kept = _store.Load<ITexture>("kept");
+        _store.Load<ITexture>("loose");
+
+        var released = _store.UnloadUnusedAssets();
+
+        Assert.Equal(1, released);
+        Assert.Same(holder.kept, _store.Load<ITexture>("kept"));
     }
 
     [Fact]
