@@ -25,7 +25,8 @@ namespace Vantro.Qal.Tests.Dialogues;
 /// content) and a small dialogue project: "Talk" (a line, a choice with a hidden option, a jump into
 /// "Other" and back, a pause with a connection, a last line), "Remark" (a lone line of the player),
 /// "Hold" (a pause that leads nowhere), "Leave" (an item node that asks for another vignette) and
-/// "Shout" (three lines of one actor).
+/// "Shout" (three lines of one actor), "Caption" (a caption between two lines) and "Give" (an item
+/// node between two lines).
 /// </summary>
 internal sealed class ConversationFixture : IDisposable
 {
@@ -36,6 +37,7 @@ internal sealed class ConversationFixture : IDisposable
     public const string LeaveGuid = "cafe0000-0000-4000-8000-000000000005";
     public const string ShoutGuid = "cafe0000-0000-4000-8000-000000000006";
     public const string CaptionGuid = "cafe0000-0000-4000-8000-000000000007";
+    public const string GiveGuid = "cafe0000-0000-4000-8000-000000000008";
     public const string CoinsGuid = "cafe0000-0000-4000-8000-0000000000f1";
 
     private readonly GameFixture _game = new();
@@ -51,7 +53,7 @@ internal sealed class ConversationFixture : IDisposable
         AEpisodeData.I = new AEpisodeData
         {
             vignettes = [new VignetteResource { resourceId = "Hall", guid = "aaaaaaaa-0000-4000-8000-00000000000a" }],
-            persistentGameplayDialogues = [Ref(TalkGuid), Ref(OtherGuid), Ref(RemarkGuid), Ref(HoldGuid), Ref(LeaveGuid), Ref(ShoutGuid), Ref(CaptionGuid)],
+            persistentGameplayDialogues = [Ref(TalkGuid), Ref(OtherGuid), Ref(RemarkGuid), Ref(HoldGuid), Ref(LeaveGuid), Ref(ShoutGuid), Ref(CaptionGuid), Ref(GiveGuid)],
         };
         TalvexData.Install(new TalvexData());
         _engineTicks = Host.Runtime.Phases.Add(FramePhase.AfterUpdate, () =>
@@ -72,7 +74,7 @@ internal sealed class ConversationFixture : IDisposable
         Assert.NotNull(Root);
         Manager = Root.GetComponent<DialogueManager>()!;
         UI = Root.GetComponent<DialogueManagerUI>()!;
-        Assert.True(Host.StepUntil(() => FileManager.IsDialogueLoaded(CaptionGuid), 100));
+        Assert.True(Host.StepUntil(() => FileManager.IsDialogueLoaded(GiveGuid), 100));
         Host.Step();
     }
 
@@ -142,8 +144,8 @@ internal sealed class ConversationFixture : IDisposable
     private static void WriteProject(string directory)
     {
         Directory.CreateDirectory(Path.Combine(directory, "Main"));
-        string[] names = ["Talk", "Other", "Remark", "Hold", "Leave", "Shout", "Caption"];
-        string[] guids = [TalkGuid, OtherGuid, RemarkGuid, HoldGuid, LeaveGuid, ShoutGuid, CaptionGuid];
+        string[] names = ["Talk", "Other", "Remark", "Hold", "Leave", "Shout", "Caption", "Give"];
+        string[] guids = [TalkGuid, OtherGuid, RemarkGuid, HoldGuid, LeaveGuid, ShoutGuid, CaptionGuid, GiveGuid];
         var index = string.Join(",", names.Select((n, i) => "{\"guid\":\"" + guids[i] + "\",\"name\":\"" + n + "\",\"prefix\":\"\"}"));
         File.WriteAllText(Path.Combine(directory, "index.txt"), """
             {"projectName":"Chat","talvexVersion":"1.2.795","languages":["English"],"choiceMode":1,"maxChoicesToReturn":0,"randomBehaviour":1,
@@ -191,6 +193,11 @@ internal sealed class ConversationFixture : IDisposable
             {"type":2,"guid":"s3","actorGuid":"ac000000-0000-4000-8000-000000000002","texts":["Three"],"nodeConnectionsGuids":[""]}
             """);
         CaptionDialogue(directory);
+        Dialogue(directory, "Give", GiveGuid, "g1", """
+            {"type":2,"guid":"g1","actorGuid":"ac000000-0000-4000-8000-000000000002","texts":["Take this"],"nodeConnectionsGuids":["g2"]},
+            {"type":9,"guid":"g2","texts":["map"],"nodeConnectionsGuids":["g3"]},
+            {"type":2,"guid":"g3","actorGuid":"ac000000-0000-4000-8000-000000000002","texts":["Enjoy"],"nodeConnectionsGuids":[""]}
+            """);
     }
 
     private static void CaptionDialogue(string directory) => Dialogue(directory, "Caption", CaptionGuid, "k1", """

@@ -90,6 +90,18 @@ public sealed class ConversationTests : IDisposable
     }
 
     [Fact]
+    public void An_item_node_without_a_vignette_change_is_passed_at_once()
+    {
+        DialogueManager.StartDialogue(Ref(GiveGuid));
+        _f.Host.Step(30);
+        _f.TapToContinue();
+        _f.Host.Step(30);
+        Assert.Equal(["Enjoy", "Take this"], _f.ShownBalloons());
+        _f.TapToContinue();
+        Assert.False(DialogueManager.hasActiveDialogue);
+    }
+
+    [Fact]
     public void Lines_of_one_actor_push_the_older_balloons_down_and_off_the_screen()
     {
         DialogueManager.StartDialogue(Ref(ShoutGuid));
