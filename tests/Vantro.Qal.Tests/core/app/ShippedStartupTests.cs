@@ -1,26 +1,21 @@
 using System.Numerics;
-using Vantro.Platform.Application;
 using Vantro.Platform.Audio;
 using Vantro.Platform.Hosting;
 using Vantro.Platform.Logging;
 using Vantro.Platform.Objects;
-using Vantro.Platform.Resources;
-using Vantro.Platform.Resources.Templates;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Dialogues;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
-using Vantro.Qal.Tests.TestSupport;
+using Vantro.Qal.Tests.UI.Menus;
 using Vantro.Qal.UI;
 using Vantro.Qal.UI.Audio;
 using Vantro.Qal.UI.Title;
 using Vantro.Qal.Vignettes;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Loading;
-using Vantro.Talvex.Save;
-using Vantro.Talvex.Scripting.Vars;
 
 namespace Vantro.Qal.Tests.Core.App;
 
@@ -30,43 +25,17 @@ namespace Vantro.Qal.Tests.Core.App;
 /// </summary>
 public sealed class ShippedStartupTests : IDisposable
 {
-    private readonly GameFixture _game = new();
-    private readonly IDisposable _engineTicks;
-    private readonly string _previousContent = ApplicationInfo.ContentDirectory;
+    private readonly ShippedGameFixture _shipped = new();
 
-    public ShippedStartupTests()
-    {
-        var content = ContentLocator.Locate();
-        ApplicationInfo.ContentDirectory = content;
-        var store = new ResourceStore(content);
-        ResourceStore.Current = store;
-        _game.Host.Scenes.AddSource(new TemplateSceneSource(store));
-        TalvexData.Install(new TalvexData());
-        _engineTicks = _game.Host.Runtime.Phases.Add(FramePhase.AfterUpdate, () =>
-        {
-            if (TalvexManager.component == null)
-            {
-                FileManager.routines.Tick();
-            }
-        });
-    }
+    private HeadlessHost Host => _shipped.Host;
 
-    public void Dispose()
-    {
-        _engineTicks.Dispose();
-        FileManager.UnloadProject();
-        LocalDataStore.Clear();
-        TalvexVars.Unload();
-        TalvexData.Install(null!);
-        ApplicationInfo.ContentDirectory = _previousContent;
-        _game.Dispose();
-    }
+    public void Dispose() => _shipped.Dispose();
 
     [Fact]
     public void The_title_screen_boots_behind_the_wipe_and_a_tap_enters_gameplay_which_stays_covered_until_a_vignette_is_ready()
     {
-        Assert.True(_game.Host.Scenes.LoadNow(SceneId.MainMenu));
-        Assert.True(_game.Host.StepUntil(() => TheApp.ready, 300));
+        Assert.True(Host.Scenes.LoadNow(SceneId.MainMenu));
+        Assert.True(Host.StepUntil(() => TheApp.ready, 300));
 
         var appManager = GameObject.Find(TheApp.AppManagerName)!;
         Assert.NotNull(appManager.Transform.Find("SaveManager")!.GameObject.GetComponent<SM>());
@@ -78,18 +47,18 @@ public sealed class ShippedStartupTests : IDisposable
         Assert.True(SceneLoader.isVisible); // the first screen starts covered
         Assert.NotNull(GameObject.FindFirstOfType<MainMenuUI>());
 
-        Assert.True(_game.Host.StepUntil(() => !SceneLoader.isVisible, 120));
+        Assert.True(Host.StepUntil(() => !SceneLoader.isVisible, 120));
         Assert.False(SceneLoader.I!.GameObject.ActiveSelf);
         Assert.True(TalvexManager.IsAnyProjectLoaded());
         Assert.Equal(AEpisodeData.I!.persistentDialogues.Count, FileManager.LoadedDialogues.Count(d => d.locked));
         Assert.True(TheAudioManager.menuMusicSource is { IsPlaying: true, IsLocked: true }, "the title music plays");
         Assert.All(typeof(AudioFxLib).GetFields(), f => Assert.True(((AudioClipData)f.GetValue(appManager.Transform.Find(ResourceId.AudioManager)!.GameObject.GetComponent<AudioFxLib>())!).HasClip, f.Name));
-        Assert.Empty(_game.Host.Log.OfLevel(LogLevel.Error).Concat(_game.Host.Log.OfLevel(LogLevel.Warning)).Select(e => e.message));
+        Assert.Empty(Host.Log.OfLevel(LogLevel.Error).Concat(Host.Log.OfLevel(LogLevel.Warning)).Select(e => e.message));
 
-        _game.Host.Pointer.Tap(new Vector2(960f, 300f));
-        Assert.True(_game.Host.StepUntil(() => TheApp.isLoading, 10));
+        Host.Pointer.Tap(new Vector2(960f, 300f));
+        Assert.True(Host.StepUntil(() => TheApp.isLoading, 10));
         Assert.True(SceneLoader.isVisible);
-        Assert.True(_game.Host.StepUntil(() => !TheApp.isLoading, 200));
+        Assert.True(Host.StepUntil(() => !TheApp.isLoading, 200));
         Assert.Equal(SceneType.Gameplay, TheScene.type);
         Assert.Equal(2, TheApp.totScenesLoaded);
         Assert.Single(GameObject.FindAllOfType<TheApp>());
@@ -101,7 +70,7 @@ public sealed class ShippedStartupTests : IDisposable
         for (var frame = 0; frame < 60 && Vignette.currVignette is not { ready: true }; frame++)
         {
             Assert.True(SceneLoader.isVisible);
-            _game.Host.Step();
+            Host.Step();
         }
 
         if (Vignette.currVignette is not { ready: true })
@@ -111,6 +80,6 @@ public sealed class ShippedStartupTests : IDisposable
             Vignette.currVignette = vignette;
         }
 
-        Assert.True(_game.Host.StepUntil(() => !SceneLoader.isVisible, 120));
+        Assert.True(Host.StepUntil(() => !SceneLoader.isVisible, 120));
     }
 }
