@@ -100,6 +100,10 @@ public sealed class PauseMenu : CQalComponent
         if (doOpen)
         {
             _showTween?.PlayForward();
+            if (_extraSettings != null && _extraSettings.resolutionPanel is { initialized: true } resolutions)
+            {
+                resolutions.RefreshView(true);
+            }
         }
         else
         {

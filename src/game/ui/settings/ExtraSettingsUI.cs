@@ -12,7 +12,7 @@ namespace Vantro.Qal.UI.Settings;
 /// <summary>
 /// The settings panel that the pause menu and the title screen place in their menus. It keeps only
 /// the panels that apply: the language panel on the title screen of an episode with more than one
-/// language. Resolution changes are not offered in this build: a resolution panel found in the
+/// language. Resolution changes are not offered from these menus: a resolution panel found in the
 /// template is removed.
 /// </summary>
 public sealed class ExtraSettingsUI : CQalComponent
@@ -26,8 +26,8 @@ public sealed class ExtraSettingsUI : CQalComponent
     /// <summary>The language panel (set in the template); none once removed.</summary>
     public LanguagePanel? languagePanel;
 
-    /// <summary>A resolution panel's object, if the template has one; removed at start-up.</summary>
-    public GameObject? resolutionPanel;
+    /// <summary>None once start-up has removed it.</summary>
+    public ResolutionPanel? resolutionPanel;
 
     /// <summary>The panel's canvas group, faded by the pause menu.</summary>
     public CanvasGroup? cGroup;
@@ -50,12 +50,13 @@ public sealed class ExtraSettingsUI : CQalComponent
 
         _startupRequested = true;
         cGroup ??= GetComponent<CanvasGroup>();
-        if (resolutionPanel != null)
+        if (GetComponentInChildren<ResolutionPanel>(includeInactive: true) is { } found)
         {
-            resolutionPanel.SetActive(false);
-            Destroy(resolutionPanel);
-            resolutionPanel = null;
+            found.GameObject.SetActive(false);
+            Destroy(found.GameObject);
         }
+
+        resolutionPanel = null;
 
         var episode = AEpisodeData.I;
         if (languagePanel != null && !(TheScene.type == SceneType.MainMenu && episode is not null && episode.languages.Count > 1))
