@@ -131,4 +131,25 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(pause.isHelpShown);
         Assert.True(PauseMenu.isOpen);
     }
+
+    [Fact]
+    public void In_a_debug_build_the_debug_switch_is_an_animated_entry_that_flips_the_setting()
+    {
+        var pause = _shipped.BootGameplay(() => AData.I!.isDebugMode = true);
+        var changes = new List<ChangeSettingsType>();
+        Notifier.OnChangeSettings += changes.Add;
+        Assert.NotNull(pause.btDebugUI);
+        var debugEntry = pause.btDebugUI.Transform;
+        Assert.True(AData.I!.debugUI);
+
+        Press(pause.btPause);
+        _shipped.Host.Step();
+        Assert.True(debugEntry.LocalScale.X < 0.5f); // grows in with the other entries
+        Assert.True(_shipped.Host.StepUntil(() => !pause.isAnimating, 300));
+        Assert.Equal(1f, debugEntry.LocalScale.X, 3);
+
+        Press(pause.btDebugUI.button);
+        Assert.False(AData.I.debugUI);
+        Assert.Equal([ChangeSettingsType.DebugUI], changes);
+    }
 }

@@ -56,9 +56,10 @@ internal sealed class ShippedGameFixture : IDisposable
     }
 
     /// <summary>Boots, enters gameplay and waits until the pause menu is set up and the UI takes taps.</summary>
-    public PauseMenu BootGameplay()
+    public PauseMenu BootGameplay(Action? onTitle = null)
     {
         BootTitle();
+        onTitle?.Invoke();
         Host.Pointer.Tap(new Vector2(960f, 300f));
         Assert.True(Host.StepUntil(() => TheScene.type == SceneType.Gameplay && !TheApp.isLoading, 300));
         if (!Host.StepUntil(() => Vignette.currVignette is { ready: true }, 120))
