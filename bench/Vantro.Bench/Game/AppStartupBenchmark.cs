@@ -3,13 +3,11 @@ using Vantro.Platform.Hosting;
 using Vantro.Platform.Objects;
 using Vantro.Platform.Resources;
 using Vantro.Platform.Storage;
+using Vantro.Qal;
 using Vantro.Qal.Core;
 using Vantro.Qal.Core.App;
-using Vantro.Qal.Core.Data;
-using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Enums;
-using Vantro.Qal.Interactions;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Loading;
 using Vantro.Talvex.Save;
@@ -69,14 +67,7 @@ public class AppStartupBenchmark
     public void FreshRun()
     {
         ResourceStore.Current.Clear();
-        Notifier.ClearAll();
-        AData.I = null;
-        AEpisodeData.I = null;
-        SM.ResetForTests();
-        TheApp.ResetForTests();
-        TheScene.ResetForTests();
-        Interact.ResetForTests();
-        Interaction.ResetForTests();
+        GameServices.ResetAll();
         FileManager.UnloadProject();
         LocalDataStore.Clear();
         TalvexVars.Unload();

@@ -4,15 +4,12 @@ using Vantro.Platform.Application;
 using Vantro.Platform.Hosting;
 using Vantro.Platform.Resources;
 using Vantro.Platform.Storage;
-using Vantro.Qal.Core;
+using Vantro.Qal;
 using Vantro.Qal.Core.App;
-using Vantro.Qal.Core.Data;
-using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.UI;
-using Vantro.Qal.UI.Audio;
 using Vantro.Qal.UI.Menus;
 using Vantro.Qal.Vignettes;
 using Vantro.Talvex.Core.Facade;
@@ -107,21 +104,7 @@ public class PauseMenuBenchmark
 
     private void StartRun()
     {
-        Notifier.ClearAll();
-        Commander.ClearAll();
-        AData.I = null;
-        AEpisodeData.I = null;
-        SM.ResetForTests();
-        SMVignette.Reset();
-        TheApp.ResetForTests();
-        TheScene.ResetForTests();
-        SceneLoader.ResetForTests();
-        GlobalUI.ResetForTests();
-        TheAudioManager.ResetForTests();
-        Interact.ResetForTests();
-        Interaction.ResetForTests();
-        GameLinks.Reset();
-        Vignette.currVignette = null;
+        GameServices.ResetAll();
         FileManager.UnloadProject();
         LocalDataStore.Clear();
         TalvexVars.Unload();

@@ -2,18 +2,6 @@ using Vantro.Platform.Hosting;
 using Vantro.Platform.Objects;
 using Vantro.Platform.Resources;
 using Vantro.Platform.Storage;
-using Vantro.Qal.Core;
-using Vantro.Qal.Core.App;
-using Vantro.Qal.Core.App.Social;
-using Vantro.Qal.Core.Data;
-using Vantro.Qal.Core.Events;
-using Vantro.Qal.Core.Input;
-using Vantro.Qal.Core.Logging;
-using Vantro.Qal.Core.Save;
-using Vantro.Qal.Interactions;
-using Vantro.Qal.UI;
-using Vantro.Qal.UI.Audio;
-using Vantro.Qal.Vignettes;
 
 namespace Vantro.Qal.Tests.TestSupport;
 
@@ -75,39 +63,5 @@ internal sealed class GameFixture : IDisposable
         }
     }
 
-    private static void ResetStatics()
-    {
-        Notifier.ClearAll();
-        Commander.ClearAll();
-        AData.I = null;
-        AEpisodeData.I = null;
-        ALogger.stripHtmlTags = false;
-        ALogger.ResetPrefix();
-        FX.ColorRGB.Reset();
-        SM.ResetForTests();
-        SMVignette.Reset();
-        SMVignetteObj.Reset();
-        SMConditionSet.Reset();
-        SMInventory.Reset();
-        InventoryItemData.ResetGlobals();
-        Interact.ResetForTests();
-        GameLinks.Reset();
-        Vignette.currVignette = null;
-        TheInput2D.ResetForTests();
-        TheApp.ResetForTests();
-        TheScene.ResetForTests();
-        Interaction.ResetForTests();
-        InteractionLinks.Reset();
-        SceneLoader.ResetForTests();
-        GlobalUI.ResetForTests();
-        SideBands.ResetForTests();
-        HudLinks.Reset();
-        TheAudioManager.ResetForTests();
-        AppEvents.sdk = new LoggingAppEventsSdk();
-        VignetteLinks.Reset();
-        VignetteController.ResetForTests();
-        PageCorner.ResetForTests();
-        Vignette.prevVignetteGuid = null;
-        Vantro.Qal.Dialogues.DialogueManager.ResetForTests();
-    }
+    private static void ResetStatics() => GameServices.ResetAll();
 }
