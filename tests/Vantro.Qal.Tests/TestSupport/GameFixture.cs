@@ -8,16 +8,17 @@ namespace Vantro.Qal.Tests.TestSupport;
 /// <summary>
 /// A headless runtime with a content folder and a persistent directory of its own (both temporary),
 /// and the game's static services back at their first-use state. Content files are written by the
-/// test with <see cref="WriteContent"/>.
+/// test with <see cref="WriteContent"/>. A run can be given the persistent directory of an earlier
+/// one (a restart); that directory is then left in place when the run ends.
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "vantro-qal-" + Guid.NewGuid().ToString("N"));
 
-    public GameFixture()
+    public GameFixture(string? persistentPath = null)
     {
         ContentPath = Path.Combine(_root, "content");
-        PersistentPath = Path.Combine(_root, "persistent");
+        PersistentPath = persistentPath ?? Path.Combine(_root, "persistent");
         Directory.CreateDirectory(ContentPath);
         Directory.CreateDirectory(PersistentPath);
         PersistentDirectory.Override(PersistentPath);

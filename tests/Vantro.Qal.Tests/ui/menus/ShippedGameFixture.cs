@@ -26,8 +26,10 @@ internal sealed class ShippedGameFixture : IDisposable
     private readonly IDisposable _engineTicks;
     private readonly string _previousContent = ApplicationInfo.ContentDirectory;
 
-    public ShippedGameFixture()
+    /// <param name="persistentPath">The persistent directory of an earlier run to restart on (kept afterwards), or null for a new one.</param>
+    public ShippedGameFixture(string? persistentPath = null)
     {
+        Game = new GameFixture(persistentPath);
         PauseMenu.ResetForTests();
         var content = ContentLocator.Locate();
         ApplicationInfo.ContentDirectory = content;
@@ -44,7 +46,7 @@ internal sealed class ShippedGameFixture : IDisposable
         });
     }
 
-    public GameFixture Game { get; } = new();
+    public GameFixture Game { get; }
 
     public HeadlessHost Host => Game.Host;
 

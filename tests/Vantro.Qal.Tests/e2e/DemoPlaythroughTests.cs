@@ -1,0 +1,178 @@
+using Vantro.Qal.Core.Save;
+using Vantro.Qal.Dialogues;
+using Vantro.Qal.Interactions;
+using Vantro.Qal.Tests.UI.Menus;
+using Vantro.Qal.Vignettes;
+using Vantro.Talvex.Scripting.Vars;
+
+namespace Vantro.Qal.Tests.E2e;
+
+/// <summary>
+/// The shipped demo episode played from the title to the end on the headless runtime, by taps and
+/// drags only; and a run quit half way that is continued in a fresh process on the same save.
+/// </summary>
+public sealed class DemoPlaythroughTests : IDisposable
+{
+    private readonly string _persistent = Path.Combine(Path.GetTempPath(), "vantro-e2e-" + Guid.NewGuid().ToString("N"));
+    private ShippedGameFixture? _run;
+
+    public void Dispose()
+    {
+        _run?.Dispose();
+        try
+        {
+            Directory.Delete(_persistent, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private DemoPlayer Boot()
+    {
+        _run = new ShippedGameFixture(_persistent);
+        return new DemoPlayer(_run);
+    }
+
+    /// <summary>Quits the way the application does (the quit callback saves) and ends the process's state.</summary>
+    private void Quit()
+    {
+        _run!.Host.Runtime.NotifyApplicationQuit();
+        _run.Dispose();
+        _run = null;
+    }
+
+    private static void ClickThroughOpening(DemoPlayer player)
+    {
+        player.WaitForVignette("Intro");
+        for (var click = 0; click < 12 && player.CurrentName == "Intro"; click++)
+        {
+            player.Host.StepSeconds(1.5f);
+            // The top of the page: the square's objects are not under it when the page turns.
+            player.Host.Pointer.Tap(new System.Numerics.Vector2(960f, 1000f));
+            player.Host.Step(2);
+        }
+
+        player.WaitForVignette("Square");
+        player.WaitAtRest();
+    }
+
+    private static void SearchStandAndVisitOtto(DemoPlayer player)
+    {
+        player.DoubleTap("Stand");
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120), "the stand's search does not start" + player.Problems());
+        player.TalkThrough();
+        Assert.True(TalvexVars.GetBool("SawPrints"));
+        Assert.Equal(1, TalvexVars.GetInt("Clues"));
+        Assert.True(player.Host.StepUntil(() => player.Current.Transform.Find("Prints")!.GameObject.ActiveSelf, 120), "the hoofprints do not appear");
+
+        player.WaitAtRest();
+        player.FollowArrow(Direction.East);
+        player.WaitForVignette("Bakery");
+        player.WaitAtRest();
+        Assert.False(player.Current.Transform.Find("Tray")!.GameObject.ActiveSelf);
+
+        player.DoubleTap("Otto");
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120), "Otto does not talk" + player.Problems());
+        var offered = player.TalkThrough("Did you see", "hoofprints", "something sweet", "get back to work");
+        Assert.Contains(offered, text => text.Contains("hoofprints", StringComparison.Ordinal));
+        Assert.True(TalvexVars.GetBool("MetOtto"));
+        Assert.True(TalvexVars.GetBool("HeardBleating"));
+        Assert.True(TalvexVars.GetBool("OttoOffered"));
+        Assert.Equal(2, TalvexVars.GetInt("Clues"));
+        Assert.True(player.Host.StepUntil(() => player.Current.Transform.Find("Tray")!.GameObject.ActiveSelf, 120), "the tray does not show after the offer");
+
+        player.WaitAtRest();
+        player.DoubleTap("Tray");
+        Assert.True(player.Host.StepUntil(() => DemoPlayer.CountOf("Honey biscuit") == 1, 200), "the biscuit is not taken" + player.Problems());
+        Assert.True(TalvexVars.GetBool("HasBiscuit"));
+        player.WaitAtRest();
+    }
+
+    [Fact]
+    public void The_episode_is_played_from_the_title_to_the_finale_by_taps_and_drags()
+    {
+        var player = Boot();
+        player.Continue();
+        ClickThroughOpening(player);
+        SearchStandAndVisitOtto(player);
+
+        player.FollowArrow(Direction.West);
+        player.WaitForVignette("Square");
+        player.WaitAtRest();
+        player.DoubleTap("Prints");
+        player.WaitForVignette("Garden");
+        player.WaitAtRest();
+
+        player.DoubleTap("Rod");
+        Assert.True(player.Host.StepUntil(() => DemoPlayer.CountOf("Fishing line") == 1, 200), "the fishing line is not taken" + player.Problems());
+        player.WaitAtRest();
+        Assert.False(player.Current.Transform.Find("Rod")!.GameObject.ActiveSelf);
+
+        player.OpenInventory();
+        player.Drag(player.IconOf("Honey biscuit"), player.IconOf("Fishing line"));
+        Assert.True(player.Host.StepUntil(() => DemoPlayer.CountOf("Biscuit lure") == 1, 200), "the biscuit and the line do not combine" + player.Problems());
+        player.TalkThrough();
+        Assert.Equal(0, DemoPlayer.CountOf("Honey biscuit"));
+        Assert.Equal(0, DemoPlayer.CountOf("Fishing line"));
+        Assert.True(TalvexVars.GetBool("HasLure"));
+        player.WaitAtRest();
+
+        player.DoubleTap("Shed");
+        player.WaitForVignette("Shed");
+        player.TalkThrough();
+        player.WaitAtRest();
+        Assert.True(TalvexVars.GetBool("ShedOpen"));
+
+        player.OpenInventory();
+        player.Drag(player.IconOf("Biscuit lure"), player.ScreenOf("Dark"));
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 200), "the lure is not used on the dark" + player.Problems());
+        player.TalkThrough();
+        Assert.True(TalvexVars.GetBool("GoatLured"));
+        Assert.Equal(0, DemoPlayer.CountOf("Biscuit lure"));
+
+        player.WaitForVignette("Finale");
+        player.TalkThrough();
+        Assert.True(TalvexVars.GetBool("CaseSolved"));
+        Assert.Equal(3, TalvexVars.GetInt("Clues"));
+        Assert.True(player.Current.isEndVignette);
+        Assert.Equal("", player.Problems());
+    }
+
+    [Fact]
+    public void A_run_quit_in_the_bakery_continues_there_with_its_variables_items_and_counters()
+    {
+        var player = Boot();
+        player.Continue();
+        ClickThroughOpening(player);
+        SearchStandAndVisitOtto(player);
+        Assert.Equal("Bakery", player.CurrentName);
+        var entered = new Dictionary<string, int>(SMVignette.guidToTotEntered);
+        var interacted = new Dictionary<string, int>(SMVignetteObj.guidToTotInteracted);
+        Assert.NotEmpty(interacted);
+        Quit();
+
+        player = Boot();
+        Assert.False(TalvexVars.GetBool("SawPrints"));
+        player.Continue();
+
+        Assert.Equal("Bakery", player.CurrentName);
+        Assert.True(TalvexVars.GetBool("SawPrints"));
+        Assert.True(TalvexVars.GetBool("MetOtto"));
+        Assert.True(TalvexVars.GetBool("OttoOffered"));
+        Assert.True(TalvexVars.GetBool("HasBiscuit"));
+        Assert.Equal(2, TalvexVars.GetInt("Clues"));
+        Assert.Equal(1, DemoPlayer.CountOf("Honey biscuit"));
+        Assert.Equal(interacted, SMVignetteObj.guidToTotInteracted);
+
+        // Continuing enters the bakery once more; every other vignette keeps its count.
+        var bakery = player.Current.resourceData!.guid!;
+        entered[bakery]++;
+        Assert.Equal(entered, SMVignette.guidToTotEntered);
+
+        // The once-only tray is gone and the biscuit's icon is back in the panel.
+        Assert.False(player.Current.Transform.Find("Tray")!.GameObject.ActiveSelf);
+        Assert.Equal(["Honey biscuit"], player.OpenInventory().icons.Select(i => i.data!.name));
+        Assert.Equal("", player.Problems());
+    }
+}
