@@ -128,6 +128,7 @@ internal sealed class DemoPlayer(ShippedGameFixture game)
     {
         var inventory = Inventory();
         Assert.True(Host.StepUntil(() => inventory.isAvailable && Interact.inventoryAllowed, 200), "the inventory button is not shown");
+        Host.StepSeconds(1f);
         Host.Pointer.Tap(CentreOf((RectTransform)inventory.btOpen!.Transform));
         Assert.True(Host.StepUntil(() => Vantro.Qal.Interactions.Inventory.isOpen, 60), "the inventory does not open");
         Host.StepSeconds(1f);

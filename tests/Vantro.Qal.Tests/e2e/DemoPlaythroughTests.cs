@@ -153,7 +153,7 @@ public sealed class DemoPlaythroughTests : IDisposable
         Quit();
 
         player = Boot();
-        Assert.False(TalvexVars.GetBool("SawPrints"));
+        Assert.Empty(SMVignette.guidToTotEntered);
         player.Continue();
 
         Assert.Equal("Bakery", player.CurrentName);
