@@ -173,6 +173,18 @@ public sealed class DemoPlaythroughTests : IDisposable
         // The once-only tray is gone and the biscuit's icon is back in the panel.
         Assert.False(player.Current.Transform.Find("Tray")!.GameObject.ActiveSelf);
         Assert.Equal(["Honey biscuit"], player.OpenInventory().icons.Select(i => i.data!.name));
+        player.Host.Pointer.Tap(player.ScreenOf("Oven"));
+        player.WaitAtRest();
+
+        // Back on the square the hoofprints are still found, and the once-only search stays done.
+        player.FollowArrow(Direction.West);
+        player.WaitForVignette("Square");
+        player.WaitAtRest();
+        Assert.True(player.Current.Transform.Find("Prints")!.GameObject.ActiveSelf);
+        player.DoubleTap("Stand");
+        player.Host.StepSeconds(1f);
+        Assert.False(DialogueManager.hasActiveDialogue);
+        Assert.Equal(2, TalvexVars.GetInt("Clues"));
         Assert.Equal("", player.Problems());
     }
 }
