@@ -42,6 +42,26 @@ public sealed class DemoPlaythroughTests : IDisposable
         _run = null;
     }
 
+    /// <summary>
+    /// Ends the run as if the process were killed now: only the files on disk at this moment survive,
+    /// whatever tearing the run down would still write.
+    /// </summary>
+    private void Kill()
+    {
+        var survivors = Directory.GetFiles(_persistent).ToDictionary(path => path, File.ReadAllBytes);
+        _run!.Dispose();
+        _run = null;
+        foreach (var path in Directory.GetFiles(_persistent))
+        {
+            File.Delete(path);
+        }
+
+        foreach (var (path, bytes) in survivors)
+        {
+            File.WriteAllBytes(path, bytes);
+        }
+    }
+
     private static void ClickThroughOpening(DemoPlayer player)
     {
         player.WaitForVignette("Intro");
@@ -185,6 +205,30 @@ public sealed class DemoPlaythroughTests : IDisposable
         player.Host.StepSeconds(1f);
         Assert.False(DialogueManager.hasActiveDialogue);
         Assert.Equal(2, TalvexVars.GetInt("Clues"));
+        Assert.Equal("", player.Problems());
+    }
+
+    [Fact]
+    public void A_run_killed_on_the_square_restarts_from_its_last_automatic_save()
+    {
+        var player = Boot();
+        player.Continue();
+        ClickThroughOpening(player);
+        SearchStandAndVisitOtto(player);
+        player.FollowArrow(Direction.West);
+        player.WaitForVignette("Square");
+        player.WaitAtRest();
+        Kill();
+
+        player = Boot();
+        player.Continue();
+
+        Assert.Equal("Square", player.CurrentName);
+        Assert.True(TalvexVars.GetBool("OttoOffered"));
+        Assert.True(TalvexVars.GetBool("HasBiscuit"));
+        Assert.Equal(2, TalvexVars.GetInt("Clues"));
+        Assert.Equal(1, DemoPlayer.CountOf("Honey biscuit"));
+        Assert.True(player.Current.Transform.Find("Prints")!.GameObject.ActiveSelf);
         Assert.Equal("", player.Problems());
     }
 }
