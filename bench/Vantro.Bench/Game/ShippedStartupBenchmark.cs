@@ -1,18 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Vantro.Platform.Application;
-using Vantro.Platform.Hosting;
-using Vantro.Platform.Resources;
-using Vantro.Platform.Storage;
-using Vantro.Qal;
 using Vantro.Qal.Core.App;
-using Vantro.Qal.Core.Save;
 using Vantro.Qal.Enums;
 using Vantro.Qal.UI;
-using Vantro.Talvex.Core.Facade;
-using Vantro.Talvex.Core.Loading;
-using Vantro.Talvex.Save;
-using Vantro.Talvex.Scripting.Vars;
 
 namespace Vantro.Bench.Game;
 
@@ -27,90 +17,39 @@ namespace Vantro.Bench.Game;
 [MemoryDiagnoser]
 public class ShippedStartupBenchmark
 {
-    private string? _persistent;
-    private string? _previousContent;
-    private HeadlessHost? _host;
-    private IDisposable? _ticks;
+    private ShippedGameRun? _game;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _persistent = Path.Combine(Path.GetTempPath(), "vantro-bench-shipped-" + Guid.NewGuid().ToString("N"));
-        PersistentDirectory.Override(_persistent);
-        _previousContent = ApplicationInfo.ContentDirectory;
-        var content = ContentLocator.Locate();
-        ApplicationInfo.ContentDirectory = content;
-        ResourceStore.Current = new ResourceStore(content);
-    }
+    public void Setup() => _game = new ShippedGameRun();
 
     [IterationSetup(Target = nameof(TitleStartupToReady))]
-    public void FreshRun() => StartRun();
+    public void FreshRun() => _game!.StartFresh();
 
     [IterationSetup(Target = nameof(TitleTapToGameplayReady))]
     public void FreshRunOnTitle()
     {
-        StartRun();
-        _host!.Scenes.LoadNow(SceneId.MainMenu);
-        StepUntil(() => TheApp.ready && !SceneLoader.isVisible);
+        _game!.StartFresh();
+        _game.Host.Scenes.LoadNow(SceneId.MainMenu);
+        _game.StepUntil(() => TheApp.ready && !SceneLoader.isVisible);
     }
 
     [IterationCleanup]
-    public void EndRun()
-    {
-        _ticks?.Dispose();
-        _host?.Dispose();
-    }
+    public void EndRun() => _game!.EndRun();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        ResourceStore.Current = null;
-        ApplicationInfo.ContentDirectory = _previousContent!;
-        PersistentDirectory.Override(null);
-        Directory.Delete(_persistent!, recursive: true);
-    }
+    public void Cleanup() => _game!.Dispose();
 
     [Benchmark]
     public int TitleStartupToReady()
     {
-        _host!.Scenes.LoadNow(SceneId.MainMenu);
-        return StepUntil(() => TheApp.ready);
+        _game!.Host.Scenes.LoadNow(SceneId.MainMenu);
+        return _game.StepUntil(() => TheApp.ready);
     }
 
     [Benchmark]
     public int TitleTapToGameplayReady()
     {
-        _host!.Pointer.Tap(new Vector2(960f, 300f));
-        return StepUntil(() => TheScene.type == SceneType.Gameplay && !TheApp.isLoading);
-    }
-
-    private int StepUntil(Func<bool> condition)
-    {
-        var frames = 0;
-        while (!condition() && frames < 2000)
-        {
-            _host!.Step();
-            frames++;
-        }
-
-        return condition() ? frames : throw new InvalidOperationException("the game did not get there");
-    }
-
-    private void StartRun()
-    {
-        ResourceStore.Current.Clear();
-        GameServices.ResetAll();
-        FileManager.UnloadProject();
-        LocalDataStore.Clear();
-        TalvexVars.Unload();
-        TalvexData.Install(new TalvexData());
-        _host = new HeadlessHost();
-        _ticks = _host.Runtime.Phases.Add(FramePhase.AfterUpdate, () =>
-        {
-            if (TalvexManager.component == null)
-            {
-                FileManager.routines.Tick();
-            }
-        });
+        _game!.Host.Pointer.Tap(new Vector2(960f, 300f));
+        return _game.StepUntil(() => TheScene.type == SceneType.Gameplay && !TheApp.isLoading);
     }
 }
