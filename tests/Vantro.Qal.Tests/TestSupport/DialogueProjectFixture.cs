@@ -1,7 +1,5 @@
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Loading;
-using Vantro.Talvex.Save;
-using Vantro.Talvex.Scripting.Vars;
 
 namespace Vantro.Qal.Tests.TestSupport;
 
@@ -53,11 +51,5 @@ internal sealed class DialogueProjectFixture : IDisposable
             """);
     }
 
-    public void Dispose()
-    {
-        FileManager.UnloadProject();
-        LocalDataStore.Clear();
-        TalvexVars.Unload();
-        TalvexData.Install(null!);
-    }
+    public void Dispose() => EngineSession.UnloadEngine();
 }

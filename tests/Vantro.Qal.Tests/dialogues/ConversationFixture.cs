@@ -12,11 +12,8 @@ using Vantro.Qal.Enums;
 using Vantro.Qal.Vignettes;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.Tests.TestSupport;
-using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Loading;
 using Vantro.Talvex.Core.Project;
-using Vantro.Talvex.Save;
-using Vantro.Talvex.Scripting.Vars;
 
 namespace Vantro.Qal.Tests.Dialogues;
 
@@ -41,7 +38,7 @@ internal sealed class ConversationFixture : IDisposable
     public const string CoinsGuid = "cafe0000-0000-4000-8000-0000000000f1";
 
     private readonly GameFixture _game = new();
-    private readonly IDisposable _engineTicks;
+    private readonly EngineSession _engine;
     private readonly Action<DialogueEventType> _recordEvent;
 
     public ConversationFixture()
@@ -55,14 +52,7 @@ internal sealed class ConversationFixture : IDisposable
             vignettes = [new VignetteResource { resourceId = "Hall", guid = "aaaaaaaa-0000-4000-8000-00000000000a" }],
             persistentGameplayDialogues = [Ref(TalkGuid), Ref(OtherGuid), Ref(RemarkGuid), Ref(HoldGuid), Ref(LeaveGuid), Ref(ShoutGuid), Ref(CaptionGuid), Ref(GiveGuid)],
         };
-        TalvexData.Install(new TalvexData());
-        _engineTicks = Host.Runtime.Phases.Add(FramePhase.AfterUpdate, () =>
-        {
-            if (TalvexManager.component == null)
-            {
-                FileManager.routines.Tick();
-            }
-        });
+        _engine = new EngineSession(Host);
         FileManager.LoadProject(project);
         Interact.Init();
         Interact.SwitchMode(InteractMode.All);
@@ -133,11 +123,7 @@ internal sealed class ConversationFixture : IDisposable
         Notifier.OnDialogueEvent -= _recordEvent;
         EngineObject.Destroy(Root);
         Host.Step();
-        _engineTicks.Dispose();
-        FileManager.UnloadProject();
-        LocalDataStore.Clear();
-        TalvexVars.Unload();
-        TalvexData.Install(null!);
+        _engine.Dispose();
         _game.Dispose();
     }
 

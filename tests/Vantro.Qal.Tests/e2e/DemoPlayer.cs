@@ -10,7 +10,7 @@ using Vantro.Qal.Dialogues;
 using Vantro.Qal.Dialogues.UI;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
-using Vantro.Qal.Tests.UI.Menus;
+using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI;
 using Vantro.Qal.UI.Navigation;
 using Vantro.Qal.Vignettes;

@@ -1,7 +1,6 @@
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Dialogues;
-using Vantro.Qal.Interactions;
-using Vantro.Qal.Tests.UI.Menus;
+using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.Vignettes;
 using Vantro.Talvex.Scripting.Vars;
 

@@ -1,10 +1,5 @@
 using System.Numerics;
-using Vantro.Platform.Application;
-using Vantro.Platform.Hosting;
 using Vantro.Platform.Logging;
-using Vantro.Platform.Objects;
-using Vantro.Platform.Resources;
-using Vantro.Platform.Resources.Templates;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Dialogues;
@@ -12,9 +7,6 @@ using Vantro.Qal.Enums;
 using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI;
 using Vantro.Qal.Vignettes;
-using Vantro.Talvex.Core.Facade;
-using Vantro.Talvex.Core.Loading;
-using Vantro.Talvex.Save;
 using Vantro.Talvex.Scripting.Vars;
 
 namespace Vantro.Qal.Tests.Vignettes;
@@ -26,49 +18,21 @@ namespace Vantro.Qal.Tests.Vignettes;
 /// </summary>
 public sealed class DemoEpisodeTests : IDisposable
 {
-    private readonly GameFixture _game = new();
-    private readonly IDisposable _engineTicks;
-    private readonly string _previousContent = ApplicationInfo.ContentDirectory;
+    private readonly ShippedGameFixture _shipped = new();
 
-    public DemoEpisodeTests()
-    {
-        var content = ContentLocator.Locate();
-        ApplicationInfo.ContentDirectory = content;
-        var store = new ResourceStore(content);
-        ResourceStore.Current = store;
-        _game.Host.Scenes.AddSource(new TemplateSceneSource(store));
-        TalvexData.Install(new TalvexData());
-        _engineTicks = _game.Host.Runtime.Phases.Add(FramePhase.AfterUpdate, () =>
-        {
-            if (TalvexManager.component == null)
-            {
-                FileManager.routines.Tick();
-            }
-        });
-    }
-
-    public void Dispose()
-    {
-        _engineTicks.Dispose();
-        FileManager.UnloadProject();
-        LocalDataStore.Clear();
-        TalvexVars.Unload();
-        TalvexData.Install(null!);
-        ApplicationInfo.ContentDirectory = _previousContent;
-        _game.Dispose();
-    }
+    public void Dispose() => _shipped.Dispose();
 
     // The end vignette asks for the credits screen, which the game does not have yet; that notice is expected.
     private IEnumerable<string> Problems() =>
-        _game.Host.Log.OfLevel(LogLevel.Error).Concat(_game.Host.Log.OfLevel(LogLevel.Warning)).Select(e => e.message)
+        _shipped.Host.Log.OfLevel(LogLevel.Error).Concat(_shipped.Host.Log.OfLevel(LogLevel.Warning)).Select(e => e.message)
             .Where(message => !message.Contains("No credits screen", StringComparison.Ordinal));
 
     private Vignette EnterGameplay()
     {
-        Assert.True(_game.Host.Scenes.LoadNow(SceneId.MainMenu));
-        Assert.True(_game.Host.StepUntil(() => TheApp.ready && !SceneLoader.isVisible, 300));
-        _game.Host.Pointer.Tap(new Vector2(960f, 300f));
-        Assert.True(_game.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true }, 600), string.Join("\n", Problems()) + " | " + Vignette.currVignette?.ToLogString());
+        Assert.True(_shipped.Host.Scenes.LoadNow(SceneId.MainMenu));
+        Assert.True(_shipped.Host.StepUntil(() => TheApp.ready && !SceneLoader.isVisible, 300));
+        _shipped.Host.Pointer.Tap(new Vector2(960f, 300f));
+        Assert.True(_shipped.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true }, 600), string.Join("\n", Problems()) + " | " + Vignette.currVignette?.ToLogString());
         return Vignette.currVignette!;
     }
 
@@ -77,7 +41,7 @@ public sealed class DemoEpisodeTests : IDisposable
         var resource = AEpisodeData.I!.GetVignetteResourceFromResourceId(resourceId);
         Assert.False(string.IsNullOrEmpty(resource.guid));
         VignetteController.GotoVignette(resource, animatedTransition: false);
-        Assert.True(_game.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true } v && v.GameObject.Name == resourceId, 600));
+        Assert.True(_shipped.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true } v && v.GameObject.Name == resourceId, 600));
         return Vignette.currVignette!;
     }
 
@@ -105,12 +69,12 @@ public sealed class DemoEpisodeTests : IDisposable
 
         for (var click = 0; click < 12 && Vignette.currVignette!.GameObject.Name == "Intro"; click++)
         {
-            _game.Host.StepSeconds(1.5f);
-            _game.Host.Pointer.Tap(new Vector2(960f, 540f));
-            _game.Host.Step(2);
+            _shipped.Host.StepSeconds(1.5f);
+            _shipped.Host.Pointer.Tap(new Vector2(960f, 540f));
+            _shipped.Host.Step(2);
         }
 
-        Assert.True(_game.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true } v && v.GameObject.Name == "Square", 600));
+        Assert.True(_shipped.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true } v && v.GameObject.Name == "Square", 600));
         Assert.Empty(Problems());
     }
 
@@ -130,32 +94,32 @@ public sealed class DemoEpisodeTests : IDisposable
         Assert.False(prints.ActiveSelf);
 
         var stand = ScreenOf(square, "Stand");
-        _game.Host.Pointer.Tap(stand);
-        _game.Host.Pointer.Tap(stand);
-        Assert.True(_game.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120));
+        _shipped.Host.Pointer.Tap(stand);
+        _shipped.Host.Pointer.Tap(stand);
+        Assert.True(_shipped.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120));
         for (var click = 0; click < 6 && DialogueManager.hasActiveDialogue; click++)
         {
-            _game.Host.StepSeconds(0.5f);
-            _game.Host.Pointer.Tap(new Vector2(960f, 540f));
-            _game.Host.Step(2);
+            _shipped.Host.StepSeconds(0.5f);
+            _shipped.Host.Pointer.Tap(new Vector2(960f, 540f));
+            _shipped.Host.Step(2);
         }
 
         Assert.False(DialogueManager.hasActiveDialogue);
         Assert.True(TalvexVars.GetBool("SawPrints"));
         Assert.Equal(1, TalvexVars.GetInt("Clues"));
-        Assert.True(_game.Host.StepUntil(() => prints.ActiveSelf, 120));
+        Assert.True(_shipped.Host.StepUntil(() => prints.ActiveSelf, 120));
 
         // The search is a once-only interaction: a second double tap notes nothing more.
-        _game.Host.StepSeconds(0.5f);
-        _game.Host.Pointer.Tap(stand);
-        _game.Host.Pointer.Tap(stand);
-        _game.Host.StepSeconds(1f);
+        _shipped.Host.StepSeconds(0.5f);
+        _shipped.Host.Pointer.Tap(stand);
+        _shipped.Host.Pointer.Tap(stand);
+        _shipped.Host.StepSeconds(1f);
         Assert.False(DialogueManager.hasActiveDialogue);
         Assert.Equal(1, TalvexVars.GetInt("Clues"));
 
-        _game.Host.Pointer.Tap(ScreenOf(square, "Prints"));
-        _game.Host.Pointer.Tap(ScreenOf(square, "Prints"));
-        Assert.True(_game.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true } v && v.GameObject.Name == "Garden", 600));
+        _shipped.Host.Pointer.Tap(ScreenOf(square, "Prints"));
+        _shipped.Host.Pointer.Tap(ScreenOf(square, "Prints"));
+        Assert.True(_shipped.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true } v && v.GameObject.Name == "Garden", 600));
         Assert.Empty(Problems());
     }
 }

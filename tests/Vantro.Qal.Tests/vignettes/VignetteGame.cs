@@ -7,11 +7,8 @@ using Vantro.Qal.Core.Events;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.Vignettes;
-using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Loading;
 using Vantro.Talvex.Core.Project;
-using Vantro.Talvex.Save;
-using Vantro.Talvex.Scripting.Vars;
 
 namespace Vantro.Qal.Tests.Vignettes;
 
@@ -31,7 +28,7 @@ internal sealed class VignetteGame : IDisposable
     public const string MetGuid = DialogueProjectFixture.MetGuid;
     public const string CoinsGuid = DialogueProjectFixture.CoinsGuid;
 
-    private readonly IDisposable _engineTicks;
+    private readonly EngineSession _engine;
     private readonly string _previousDataDirectory = FileManager.dataDirectory;
 
     public VignetteGame(string startVignette = "Harbour", string setupDialogueName = "", int evidenceMode = 0)
@@ -50,14 +47,7 @@ internal sealed class VignetteGame : IDisposable
         Game.WriteContent("Vignettes/Broken.json", """{ "name": "Broken", "components": [ { "type": "Nope" """);
         DialogueProjectFixture.WriteFiles(Path.Combine(Game.ContentPath, "StreamingAssets", "Ep09"));
         FileManager.dataDirectory = Path.Combine(Game.ContentPath, "StreamingAssets");
-        TalvexData.Install(new TalvexData());
-        _engineTicks = Game.Host.Runtime.Phases.Add(FramePhase.AfterUpdate, () =>
-        {
-            if (TalvexManager.component == null)
-            {
-                FileManager.routines.Tick();
-            }
-        });
+        _engine = new EngineSession(Game.Host);
 
         VignetteLinks.describe = reference => Shown.Add("describe " + reference.guid);
         VignetteLinks.describeWrongUsage = () => Shown.Add("wrong use");
@@ -144,11 +134,7 @@ internal sealed class VignetteGame : IDisposable
 
     public void Dispose()
     {
-        _engineTicks.Dispose();
-        FileManager.UnloadProject();
-        LocalDataStore.Clear();
-        TalvexVars.Unload();
-        TalvexData.Install(null!);
+        _engine.Dispose();
         FileManager.dataDirectory = _previousDataDirectory;
         Game.Dispose();
     }

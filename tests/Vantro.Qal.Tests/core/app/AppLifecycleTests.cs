@@ -1,4 +1,3 @@
-using Vantro.Platform.Hosting;
 using Vantro.Platform.Objects;
 using Vantro.Platform.Storage;
 using Vantro.Platform.Timing;
@@ -14,7 +13,6 @@ using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.Vignettes;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Loading;
-using Vantro.Talvex.Save;
 using Vantro.Talvex.Scripting.Vars;
 
 namespace Vantro.Qal.Tests.Core.App;
@@ -32,7 +30,7 @@ public sealed class AppLifecycleTests : IDisposable
     private readonly GameFixture _game = new();
     private readonly List<string> _loadedVignettes = [];
     private readonly List<AppEventType> _appEvents = [];
-    private readonly IDisposable _engineTicks;
+    private readonly EngineSession _engine;
     private readonly string _previousDataDirectory = FileManager.dataDirectory;
 
     public AppLifecycleTests()
@@ -48,16 +46,9 @@ public sealed class AppLifecycleTests : IDisposable
         _game.WriteContent("ui/Global UI.json", """{ "name": "Global UI", "active": false }""");
         DialogueProjectFixture.WriteFiles(Path.Combine(_game.ContentPath, "StreamingAssets", "Ep09"));
         FileManager.dataDirectory = Path.Combine(_game.ContentPath, "StreamingAssets");
-        TalvexData.Install(new TalvexData());
 
         // The engine's host object belongs to the first runtime of the process; later runtimes tick its loader here.
-        _engineTicks = _game.Host.Runtime.Phases.Add(FramePhase.AfterUpdate, () =>
-        {
-            if (TalvexManager.component == null)
-            {
-                FileManager.routines.Tick();
-            }
-        });
+        _engine = new EngineSession(_game.Host);
 
         GameLinks.loadVignette = resource => _loadedVignettes.Add(resource.resourceId ?? "(none)");
         RegisterScene(SceneId.MainMenu, SceneType.MainMenu);
@@ -66,11 +57,7 @@ public sealed class AppLifecycleTests : IDisposable
 
     public void Dispose()
     {
-        _engineTicks.Dispose();
-        FileManager.UnloadProject();
-        LocalDataStore.Clear();
-        TalvexVars.Unload();
-        TalvexData.Install(null!);
+        _engine.Dispose();
         FileManager.dataDirectory = _previousDataDirectory;
         _game.Dispose();
     }

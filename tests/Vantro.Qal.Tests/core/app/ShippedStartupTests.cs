@@ -9,7 +9,7 @@ using Vantro.Qal.Core.Save;
 using Vantro.Qal.Dialogues;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
-using Vantro.Qal.Tests.UI.Menus;
+using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI;
 using Vantro.Qal.UI.Audio;
 using Vantro.Qal.UI.Title;

@@ -5,7 +5,7 @@ using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Enums;
-using Vantro.Qal.UI.Menus;
+using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI.Settings;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Localization;

@@ -1,4 +1,5 @@
 using Vantro.Qal.Core.Data;
+using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI.Menus;
 using Vantro.Qal.UI.Navigation;
 using Vantro.Qal.Vignettes;

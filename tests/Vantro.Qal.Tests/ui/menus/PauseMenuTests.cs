@@ -6,6 +6,7 @@ using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
+using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI.Menus;
 
 namespace Vantro.Qal.Tests.UI.Menus;

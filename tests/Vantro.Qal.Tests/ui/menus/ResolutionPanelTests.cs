@@ -5,6 +5,7 @@ using Vantro.Platform.UI;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Save;
+using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI.Menus;
 using Vantro.Qal.UI.Settings;
 

@@ -2,20 +2,14 @@ using System.Numerics;
 using Vantro.Platform.Application;
 using Vantro.Platform.Hosting;
 using Vantro.Platform.Resources;
-using Vantro.Platform.Resources.Templates;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
-using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI;
 using Vantro.Qal.UI.Menus;
 using Vantro.Qal.Vignettes;
-using Vantro.Talvex.Core.Facade;
-using Vantro.Talvex.Core.Loading;
-using Vantro.Talvex.Save;
-using Vantro.Talvex.Scripting.Vars;
 
-namespace Vantro.Qal.Tests.UI.Menus;
+namespace Vantro.Qal.Tests.TestSupport;
 
 /// <summary>
 /// The repository's content booted on the headless runtime, with a persistent directory of its own:
@@ -23,7 +17,7 @@ namespace Vantro.Qal.Tests.UI.Menus;
 /// </summary>
 internal sealed class ShippedGameFixture : IDisposable
 {
-    private readonly IDisposable _engineTicks;
+    private readonly EngineSession _engine;
     private readonly string _previousContent = ApplicationInfo.ContentDirectory;
 
     /// <param name="persistentPath">The persistent directory of an earlier run to restart on (kept afterwards), or null for a new one.</param>
@@ -33,17 +27,8 @@ internal sealed class ShippedGameFixture : IDisposable
         PauseMenu.ResetForTests();
         var content = ContentLocator.Locate();
         ApplicationInfo.ContentDirectory = content;
-        var store = new ResourceStore(content);
-        ResourceStore.Current = store;
-        Game.Host.Scenes.AddSource(new TemplateSceneSource(store));
-        TalvexData.Install(new TalvexData());
-        _engineTicks = Game.Host.Runtime.Phases.Add(FramePhase.AfterUpdate, () =>
-        {
-            if (TalvexManager.component == null)
-            {
-                FileManager.routines.Tick();
-            }
-        });
+        ResourceStore.Current = new ResourceStore(content);
+        _engine = new EngineSession(Game.Host);
     }
 
     public GameFixture Game { get; }
@@ -81,11 +66,7 @@ internal sealed class ShippedGameFixture : IDisposable
 
     public void Dispose()
     {
-        _engineTicks.Dispose();
-        FileManager.UnloadProject();
-        LocalDataStore.Clear();
-        TalvexVars.Unload();
-        TalvexData.Install(null!);
+        _engine.Dispose();
         ApplicationInfo.ContentDirectory = _previousContent;
         PauseMenu.ResetForTests();
         Vantro.Platform.Timing.Time.TimeScale = 1f;
