@@ -14,6 +14,7 @@ using Vantro.Platform.Resources.Templates;
 using Vantro.Platform.Timing;
 using RenderPipeline = Vantro.Platform.Rendering.RenderPipeline;
 using TheApp = Vantro.Qal.Core.App.TheApp;
+using Vantro.Qal.Core.Data;
 
 namespace Vantro.Desktop;
 
@@ -81,6 +82,7 @@ public sealed class DesktopHost : Game
         ApplicationInfo.LinkOpener = new SystemLinkOpener();
         var store = new ResourceStore(contentRoot);
         ResourceStore.Current = store;
+        EpisodeFolder.MountConfigured(store);
 
         _graphicsBackend = new MonoGraphicsBackend(GraphicsDevice, ReadFallbackFont(contentRoot));
         _input = new MonoInputBackend(this);

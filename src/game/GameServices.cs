@@ -30,6 +30,7 @@ public static class GameServices
         Commander.ClearAll();
         AData.I = null;
         AEpisodeData.I = null;
+        EpisodeFolder.Reset();
         ALogger.stripHtmlTags = false;
         ALogger.ResetPrefix();
         FX.ColorRGB.Reset();

@@ -3,6 +3,7 @@ using Vantro.Platform.Hosting;
 using Vantro.Platform.Resources;
 using Vantro.Platform.Storage;
 using Vantro.Qal;
+using Vantro.Qal.Core.Data;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Loading;
 using Vantro.Talvex.Save;
@@ -27,6 +28,7 @@ internal sealed class ShippedGameRun : IDisposable
         var content = ContentLocator.Locate();
         ApplicationInfo.ContentDirectory = content;
         ResourceStore.Current = new ResourceStore(content);
+        EpisodeFolder.MountConfigured(ResourceStore.Current);
     }
 
     /// <summary>The host of the current run.</summary>

@@ -127,9 +127,9 @@ def navigation_arrows():
     return {"name": "NavigationArrowsUI", "transform": fill(),
             "components": [{"type": "Vantro.Qal.UI.Navigation.NavigationArrowsUI"}],
             "children": [nav_button("North", "North", (0, 440), glyph="^", label_pos=(0, -80)),
-                         nav_button("East", "East", (800, 0), sprite="sprites/Bramble01/ui/arrow_right"),
+                         nav_button("East", "East", (800, 0), sprite="sprites/branding/arrow_right"),
                          nav_button("South", "South", (0, -440), glyph="v", label_pos=(0, 80)),
-                         nav_button("West", "West", (-800, 0), sprite="sprites/Bramble01/ui/arrow_left")]}
+                         nav_button("West", "West", (-800, 0), sprite="sprites/branding/arrow_left")]}
 
 
 def write(name, template):

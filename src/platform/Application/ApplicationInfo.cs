@@ -48,7 +48,7 @@ public static class ApplicationInfo
         set => _contentDirectory = Path.GetFullPath(value);
     }
 
-    /// <summary>Read-only data directory: "content/StreamingAssets".</summary>
+    /// <summary>Read-only data directory: "content/StreamingAssets" (a game that mounts an episode folder points the dialogue engine at that folder's own).</summary>
     public static string StreamingAssetsDirectory => Path.Combine(ContentDirectory, StreamingAssetsFolder);
 
     /// <summary>Where the game writes its files (see <see cref="Storage.PersistentDirectory"/>).</summary>

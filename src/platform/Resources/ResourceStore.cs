@@ -30,6 +30,7 @@ public sealed partial class ResourceStore
     private readonly ConditionalWeakTable<object, string> _pathOf = [];
     private readonly Dictionary<Type, Func<string, object?>> _placeholders = [];
     private readonly Dictionary<Type, JsonSerializerOptions> _recordOptions = [];
+    private readonly List<string> _overlays = [];
 
     /// <param name="root">The folder resource paths are relative to.</param>
     /// <param name="registerStandardLoaders">
@@ -67,6 +68,42 @@ public sealed partial class ResourceStore
 
     /// <summary>Full path of the root folder.</summary>
     public string Root { get; }
+
+    /// <summary>
+    /// Folders searched before <see cref="Root"/>, most recently added first: an episode's own folder
+    /// is laid out like the root and its files take the place of the root's files at the same path.
+    /// </summary>
+    public IReadOnlyList<string> OverlayRoots => _overlays;
+
+    /// <summary>
+    /// Searches <paramref name="folder"/> before the folders already searched; its files win over
+    /// files at the same resource path elsewhere. Cached assets stay as they are.
+    /// </summary>
+    public void AddOverlayRoot(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        var full = Path.GetFullPath(folder);
+        _overlays.Remove(full);
+        _overlays.Insert(0, full);
+    }
+
+    /// <summary>The file a resource path resolves to for <paramref name="type"/>, or null when there is none.</summary>
+    public string? FileOf(string path, Type type)
+    {
+        var loader = LoaderFor(type);
+        if (loader is null || Normalize(path) is not { } normalized)
+        {
+            return null;
+        }
+
+        var extension = Path.GetExtension(normalized);
+        if (extension.Length > 0 && loader.Extensions.Contains(extension, StringComparer.OrdinalIgnoreCase))
+        {
+            normalized = normalized[..^extension.Length];
+        }
+
+        return FindFile(normalized, loader);
+    }
 
     /// <summary>JSON options for records read by this store (asset fields resolve through it).</summary>
     public JsonSerializerOptions JsonOptions { get; }
@@ -166,22 +203,7 @@ public sealed partial class ResourceStore
     }
 
     /// <summary>True when a file for <paramref name="path"/> exists that a loader of <paramref name="type"/> reads.</summary>
-    public bool Exists(string path, Type type)
-    {
-        var loader = LoaderFor(type);
-        if (loader is null || Normalize(path) is not { } normalized)
-        {
-            return false;
-        }
-
-        var extension = Path.GetExtension(normalized);
-        if (extension.Length > 0 && loader.Extensions.Contains(extension, StringComparer.OrdinalIgnoreCase))
-        {
-            normalized = normalized[..^extension.Length];
-        }
-
-        return FindFile(normalized, loader) is not null;
-    }
+    public bool Exists(string path, Type type) => FileOf(path, type) is not null;
 
     /// <summary>The resource path an asset was loaded from, or null for assets this store did not load.</summary>
     public string? PathOf(object asset) => _pathOf.TryGetValue(asset, out var path) ? path : null;
@@ -311,7 +333,20 @@ public sealed partial class ResourceStore
 
     private string? FindFile(string path, IAssetLoader loader)
     {
-        if (!SafePath.TryCombineRelative(Root, path, out var stem))
+        foreach (var overlay in _overlays)
+        {
+            if (FindFileIn(overlay, path, loader) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return FindFileIn(Root, path, loader);
+    }
+
+    private static string? FindFileIn(string root, string path, IAssetLoader loader)
+    {
+        if (!SafePath.TryCombineRelative(root, path, out var stem))
         {
             return null;
         }

@@ -52,6 +52,37 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal("StreamingAssets/Ep01/index", store.PathOf(text));
     }
 
+    [Theory]
+    [InlineData("Vignettes/Harbour", "episode")] // the episode's file wins over the shared one
+    [InlineData("ui/Panel", "shared")] // what the episode lacks comes from the shared content
+    [InlineData("Vignettes/Pier", "second")] // an overlay added earlier is searched after a later one
+    public void Overlay_folders_are_searched_before_the_root_latest_first(string path, string expected)
+    {
+        _content.Write("Vignettes/Harbour.txt", "shared").Write("ui/Panel.txt", "shared")
+            .Write("episodes/Second/Vignettes/Pier.txt", "second")
+            .Write("episodes/Ep01/Vignettes/Harbour.txt", "episode");
+        var store = Store();
+        store.AddOverlayRoot(Path.Combine(_content.Root, "episodes", "Second"));
+        store.AddOverlayRoot(Path.Combine(_content.Root, "episodes", "Ep01"));
+
+        Assert.Equal(expected, store.Load<TextAsset>(path)?.Text);
+        Assert.True(store.Exists(path, typeof(TextAsset)));
+        Assert.StartsWith(_content.Root, store.FileOf(path, typeof(TextAsset)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_path_never_leaves_an_overlay_folder()
+    {
+        _content.Write("secret.txt", "root file").Write("episodes/Ep01/x.txt", "x");
+        var store = Store();
+        store.AddOverlayRoot(Path.Combine(_content.Root, "episodes", "Ep01"));
+        using var log = new LogCapture();
+
+        Assert.Null(store.Load<TextAsset>("../../secret"));
+        Assert.Null(store.FileOf("../../secret", typeof(TextAsset)));
+        Assert.Contains(log.Errors, e => e.Contains("Refused resource path", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Json_records_read_field_names_keep_defaults_and_resolve_asset_paths()
     {

@@ -3,6 +3,7 @@ using Vantro.Platform.Application;
 using Vantro.Platform.Hosting;
 using Vantro.Platform.Resources;
 using Vantro.Qal.Core.App;
+using Vantro.Qal.Core.Data;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.UI;
@@ -28,6 +29,7 @@ internal sealed class ShippedGameFixture : IDisposable
         var content = ContentLocator.Locate();
         ApplicationInfo.ContentDirectory = content;
         ResourceStore.Current = new ResourceStore(content);
+        EpisodeFolder.MountConfigured(ResourceStore.Current);
         _engine = new EngineSession(Game.Host);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Vantro.Platform.Application;
 using Vantro.Platform.Objects;
+using Vantro.Platform.Resources;
 using Vantro.Platform.Resources.Templates;
 using Vantro.Platform.Routines;
 using Vantro.Platform.Scenes;
@@ -71,6 +72,7 @@ public sealed class TheApp : Behaviour
         _initialized = true;
         Tweening.Init();
         AData.Init();
+        EpisodeFolder.Mount(ResourceStore.Current, AData.I?.episodeId);
 
         var appManager = new GameObject(AppManagerName);
         appManager.AddComponent<TheApp>();

@@ -1,10 +1,12 @@
 #!/usr/bin/env python3
 """Writes the dialogue project of the episode "Bramble01" from the tables below.
 
-Output: content/StreamingAssets/Bramble01/ (index.txt, vars.txt, actors.txt, one folder per collection, the
-Spanish localization files), the project-references record content/sprites/Bramble01/ProjectReferences.json and the GUID tables of content/sources/story/EPISODE.md (between the
+Output, all inside the episode folder content/episodes/Bramble01/: StreamingAssets/Bramble01/ (index.txt,
+vars.txt, actors.txt, one folder per collection, the Spanish localization files), the project-references
+record sprites/ProjectReferences.json and the GUID tables of sources/story/EPISODE.md (between the
 "guid-tables" markers). GUIDs are derived from stable keys (uuid5), so running the script again changes
-nothing unless the tables change. Run it from anywhere: python3 content/sources/story/build-dialogues.py
+nothing unless the tables change. Run it from anywhere:
+python3 content/episodes/Bramble01/sources/story/build-dialogues.py
 """
 import json
 import os
@@ -65,7 +67,7 @@ VARS = [
 
 
 # The project-references asset (a JSON record read from the game's resources): portrait guid -> texture.
-REFERENCES_ID = "sprites/" + EPISODE + "/ProjectReferences"
+REFERENCES_ID = "sprites/ProjectReferences"
 REFERENCES_FILE = os.path.normpath(os.path.join(HERE, "..", "..", REFERENCES_ID + ".json"))
 
 
@@ -285,7 +287,7 @@ COLLECTIONS = [
 
 # ---------------------------------------------------------------- game records (listed in EPISODE.md)
 VIGNETTES = [
-    # resourceId, objects as (name, sprite below sprites/Bramble01/, centre x, centre y in background pixels, y down)
+    # resourceId, objects as (name, sprite below sprites/, centre x, centre y in background pixels, y down)
     # The opening's panels are drawn into its background; the panel sequence shows them one by one, enlarged
     # (fifth value: scale), before they fly off and leave the page.
     ("Intro", [("Panel1", "backgrounds/intro-panels/panel1", 720, 540, 1.4),
@@ -293,15 +295,15 @@ VIGNETTES = [
                ("Panel3", "backgrounds/intro-panels/panel3", 720, 540, 1.0)]),
     ("Square", [("Stand", "objects/square/stand", 720, 690), ("Prints", "objects/square/prints", 420, 930),
                 ("Board", "objects/square/board", 1040, 640), ("Nell", "objects/nell", 220, 830),
-                ("ArrowBakery", "ui/arrow_right", 1350, 990), ("ArrowGarden", "ui/arrow_left", 90, 990)]),
+                ("ArrowBakery", "branding/arrow_right", 1350, 990), ("ArrowGarden", "branding/arrow_left", 90, 990)]),
     ("Bakery", [("Otto", "objects/bakery/otto", 720, 470), ("Tray", "objects/bakery/tray", 1000, 690),
                 ("Oven", "objects/bakery/oven", 1200, 550), ("Nell", "objects/nell", 220, 830),
-                ("ArrowSquare", "ui/arrow_left", 90, 990)]),
+                ("ArrowSquare", "branding/arrow_left", 90, 990)]),
     ("Garden", [("Rod", "objects/garden/rod", 520, 520), ("Shed", "objects/garden/shed", 900, 430),
                 ("Pond", "objects/garden/pond", 1000, 930), ("Nell", "objects/nell", 220, 830),
-                ("ArrowSquare", "ui/arrow_right", 1350, 990)]),
+                ("ArrowSquare", "branding/arrow_right", 1350, 990)]),
     ("Shed", [("Dark", "objects/shed/dark", 1160, 460), ("Jar", "objects/shed/jar", 820, 760),
-              ("Nell", "objects/nell", 240, 830), ("ArrowGarden", "ui/arrow_left", 90, 990)]),
+              ("Nell", "objects/nell", 240, 830), ("ArrowGarden", "branding/arrow_left", 90, 990)]),
     ("Finale", [("Pickles", "objects/finale/pickles", 860, 760), ("Nell", "objects/nell", 380, 800)]),
 ]
 LINKED_VARS = {"HoneyBiscuit": "HasBiscuit", "FishingLine": "HasLine", "BiscuitLure": "HasLure"}
@@ -449,15 +451,15 @@ def write_actors():
         })
     write_json(os.path.join(OUT, "actors.txt"), {"actors": actors})
     write_json(REFERENCES_FILE, {"texture2Ds": [
-        {"guid": portrait_guid(key, sprite), "texture": "sprites/%s/portraits/%s_%s" % (EPISODE, key.lower(), sprite)}
+        {"guid": portrait_guid(key, sprite), "texture": "sprites/portraits/%s_%s" % (key.lower(), sprite)}
         for key, _, _, _, _, moods in ACTORS for _, sprite in moods], "audioClips": []})
 
 
 def write_tables(tables):
     out = ["<!-- guid-tables: written by build-dialogues.py, do not edit by hand -->", "",
            "### Vignettes and their objects", "",
-           "Backgrounds: sprites/%s/backgrounds/<resourceId lower-case> (1440x1080). Object positions are the"
-           " sprite centres in background pixels, y down from the top edge." % EPISODE, "",
+           "Backgrounds: sprites/backgrounds/<resourceId lower-case> (1440x1080). Object positions are the"
+           " sprite centres in background pixels, y down from the top edge.", "",
            "| resourceId (= collection) | vignette guid | object | object guid | sprite | centre |",
            "|---|---|---|---|---|---|"]
     for rid, objs in VIGNETTES:
@@ -466,7 +468,7 @@ def write_tables(tables):
             out.append("| | | %s | %s | %s | %d, %d |" % (o, gid("object/" + rid + "/" + o), sprite, x, y))
     out += ["", "### Inventory items", "", "| name | guid | icon |", "|---|---|---|"]
     for key, label in ITEMS:
-        out.append("| %s (%s) | %s | sprites/%s/items/%s |" % (key, label, gid("item/" + key), EPISODE, key))
+        out.append("| %s (%s) | %s | sprites/items/%s |" % (key, label, gid("item/" + key), key))
     out += ["", "### Variables (vars.txt)", "", "| id | type | default | guid |", "|---|---|---|---|"]
     for key, kind, default, comment in VARS:
         out.append("| %s | %s | %s | %s |" % (key, {2: "Bool", 3: "String", 4: "Int"}[kind], json.dumps(default), var_guid(key)))
@@ -475,7 +477,7 @@ def write_tables(tables):
     for key, kind, name, gender, col, moods in ACTORS:
         out.append("| %s | %s | | | |" % (name, actor_guid(key)))
         for sym, sprite in moods:
-            out.append("| | | %s | %s | sprites/%s/portraits/%s_%s |" % (sym, portrait_guid(key, sprite), EPISODE, key.lower(), sprite))
+            out.append("| | | %s | %s | sprites/portraits/%s_%s |" % (sym, portrait_guid(key, sprite), key.lower(), sprite))
     out += ["", "### Collections and dialogues", "", "| collection | dialogue | guid | named nodes |", "|---|---|---|---|"]
     for coll, name, dguid, named in tables["dialogues"]:
         out.append("| %s | %s | %s | %s |" % (coll, name, dguid, named))
@@ -498,7 +500,7 @@ def dialogue_ref(coll, name, node_id=""):
 def item_record(key):
     label = dict(ITEMS)[key]
     look_name = {"HoneyBiscuit": "Look Biscuit", "FishingLine": "Look Line", "BiscuitLure": "Look Lure"}[key]
-    return {"guid": gid("item/" + key), "name": label, "sprite": "sprites/%s/items/%s" % (EPISODE, key), "maxOwnable": 1,
+    return {"guid": gid("item/" + key), "name": label, "sprite": "sprites/items/%s" % key, "maxOwnable": 1,
             "showPopupOnTake": True, "autoAddOnStartup": False, "description": dialogue_ref("Common", look_name),
             "linkToVar": {"mode": "ByGuid", "guid": var_guid(LINKED_VARS[key]), "name": "", "projectPath": "",
                           "editorProjectPathGuid": ""}, "linkToVarToggle": True}
@@ -627,7 +629,7 @@ def write_vignettes_draft():
         seq = fields.get("panelSequence")
         vignette = {
             "resourceData": {"resourceId": rid, "guid": vignette_ref(rid)},
-            "background": "sprites/%s/backgrounds/%s" % (EPISODE, rid.lower()),
+            "background": "sprites/backgrounds/%s" % rid.lower(),
             "requiredDialogues": [dialogue_ref(c, n) for c, n in fields.get("requiredDialogues", [])],
             "behaviours": fields.get("behaviours", []),
             "exitBehaviours": [],
@@ -636,7 +638,7 @@ def write_vignettes_draft():
         }
         for name, sprite, x, y, *scale in objs:
             f = OBJECT_FIELDS.get((rid, name), {})
-            obj = {"name": name, "sprite": "sprites/%s/%s" % (EPISODE, sprite), "centre": [x, y],
+            obj = {"name": name, "sprite": "sprites/%s" % sprite, "centre": [x, y],
                    "component": "NavigationArrow" if "arrow" in f else ("SequenceObj" if seq and name in seq["steps"]
                                                                         else "VignetteObj")}
             if scale:
@@ -660,7 +662,7 @@ def write_vignettes_draft():
         if seq:
             vignette["panelSequence"] = seq
         if fields.get("fixedBalloons"):
-            vignette["fixedBalloons"] = [{"content": dialogue_ref(c, n, node), "sprite": "sprites/%s/ui/caption" % EPISODE}
+            vignette["fixedBalloons"] = [{"content": dialogue_ref(c, n, node), "sprite": "sprites/branding/caption"}
                                          for c, n, node in fields["fixedBalloons"]]
         out.append(vignette)
     write_json(os.path.join(HERE, "Vignettes.draft.json"), out)

@@ -1,18 +1,19 @@
 #!/usr/bin/env python3
-"""Writes the vignette templates content/Vignettes/<resourceId>.json of the episode "Bramble01".
+"""Writes the vignette templates Vignettes/<resourceId>.json of the episode folder content/episodes/Bramble01/.
 
-Input: content/sources/story/Vignettes.draft.json (written by build-dialogues.py: the authored fields of every
-vignette and object) and the rendered sprites under content/sprites/ (their pixel sizes give the colliders).
+Input: sources/story/Vignettes.draft.json (written by build-dialogues.py: the authored fields of every
+vignette and object) and the rendered sprites under sprites/ (their pixel sizes give the colliders).
 Layout: a background is 1440x1080 pixels = 14.4x10.8 world units (100 pixels per unit) centred on the
 vignette's origin; an object's centre (cx, cy) in background pixels, y down, becomes the local position
-((cx - 720) / 100, (540 - cy) / 100). Run from anywhere: python3 content/sources/story/build-vignettes.py
+((cx - 720) / 100, (540 - cy) / 100). Run from anywhere:
+python3 content/episodes/Bramble01/sources/story/build-vignettes.py
 """
 import json
 import os
 import struct
 
 HERE = os.path.dirname(os.path.abspath(__file__))
-CONTENT = os.path.normpath(os.path.join(HERE, "..", ".."))
+EPISODE_DIR = os.path.normpath(os.path.join(HERE, "..", ".."))
 PPU = 100.0
 VIGNETTE = "Vantro.Qal.Vignettes.Vignette"
 
@@ -24,7 +25,7 @@ CAPTION_BOXES = [((370, 180), (620, 110)), ((1070, 180), (620, 110)), ((720, 660
 
 
 def png_size(sprite_path):
-    with open(os.path.join(CONTENT, sprite_path + ".png"), "rb") as f:
+    with open(os.path.join(EPISODE_DIR, sprite_path + ".png"), "rb") as f:
         head = f.read(24)
     return struct.unpack(">II", head[16:24])
 
@@ -99,7 +100,7 @@ def template(vignette):
 def main():
     with open(os.path.join(HERE, "Vignettes.draft.json"), encoding="utf-8") as f:
         vignettes = json.load(f)
-    out_dir = os.path.join(CONTENT, "Vignettes")
+    out_dir = os.path.join(EPISODE_DIR, "Vignettes")
     os.makedirs(out_dir, exist_ok=True)
     for vignette in vignettes:
         path = os.path.join(out_dir, vignette["resourceData"]["resourceId"] + ".json")
