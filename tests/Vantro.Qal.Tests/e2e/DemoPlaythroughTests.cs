@@ -126,7 +126,12 @@ public sealed class DemoPlaythroughTests : IDisposable
         player.DoubleTap("Rod");
         Assert.True(player.Host.StepUntil(() => DemoPlayer.CountOf("Fishing line") == 1, 200), "the fishing line is not taken" + player.Problems());
         player.WaitAtRest();
-        Assert.False(player.Current.Transform.Find("Rod")!.GameObject.ActiveSelf);
+        // Only a length of line is cut: the rod stays, and using it again takes nothing more.
+        Assert.True(player.Current.Transform.Find("Rod")!.GameObject.ActiveSelf);
+        player.DoubleTap("Rod");
+        player.Host.StepSeconds(1f);
+        player.WaitAtRest();
+        Assert.Equal(1, DemoPlayer.CountOf("Fishing line"));
 
         player.OpenInventory();
         player.Drag(player.IconOf("Honey biscuit"), player.IconOf("Fishing line"));

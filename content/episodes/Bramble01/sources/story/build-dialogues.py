@@ -10,6 +10,7 @@ python3 content/episodes/Bramble01/sources/story/build-dialogues.py
 """
 import json
 import os
+import shutil
 import uuid
 
 EPISODE = "Bramble01"
@@ -55,6 +56,8 @@ VARS = [
     ("MetOtto", 2, False, "the player has talked to Otto the baker once"),
     ("HeardBleating", 2, False, "Otto told the player about the bleating near the allotments"),
     ("OttoOffered", 2, False, "Otto put a honey biscuit out for the player"),
+    ("BiscuitTaken", 2, False, "the player took Otto's honey biscuit from the tray"),
+    ("LineTaken", 2, False, "the player cut a length of line from the fishing rod"),
     ("ShedOpen", 2, False, "the player has opened the shed door"),
     ("GoatLured", 2, False, "the biscuit lure brought the culprit out of the shed"),
     ("CaseSolved", 2, False, "the finale has been reached"),
@@ -136,20 +139,23 @@ OTTO = ("Otto", [
             "¿Me daría algo dulce? Es para la investigación.",
             "(!)Mejor vuelvo al trabajo."],
      "next": ["saw", "hooves", "offered", "bye"]},
-    line("saw", "Otto", "I was elbow-deep in dough since dawn. But I did hear a bleat from the allotments. A greedy sort of bleat.",
+    line("saw", "Otto", "I've been elbow-deep in dough since dawn. But I did hear a bleat from the allotments. A greedy sort of bleat.",
          "Llevo amasando desde el alba. Pero sí oí un balido en los huertos. Un balido con hambre.",
          "heard", "U_U"),
-    {"id": "heard", "type": "item", "texts": ["{HeardBleating = true}{Clues += 1}Clue noted: a greedy bleat near the allotments."],
-     "es": ["{HeardBleating = true}{Clues += 1}Pista anotada: un balido glotón cerca de los huertos."], "next": ["ask"]},
+    line("heard", "Nell", "{HeardBleating = true}{Clues += 1}Into the notebook: a greedy bleat near the allotments.",
+         "{HeardBleating = true}{Clues += 1}Apuntado en la libreta: un balido glotón cerca de los huertos.", "ask", "-_^"),
     line("hooves", "Otto", "Hooves? In this village only one creature has hooves AND a sweet tooth. Try the old shed by the pond.",
          "¿Pezuñas? En este pueblo solo hay una criatura con pezuñas Y con antojo de dulce. Mira en el cobertizo del estanque.",
          "ask", "U_U"),
-    {"id": "offered", "type": "cond", "texts": ["OttoOffered == true"], "es": None, "next": ["biscuit", "already"], "loc": False},
+    {"id": "offered", "type": "cond", "texts": ["OttoOffered == true"], "es": None, "next": ["biscuit", "taken"], "loc": False},
+    {"id": "taken", "type": "cond", "texts": ["BiscuitTaken == true"], "es": None, "next": ["already", "enjoy"], "loc": False},
     line("biscuit", "Otto", "{OttoOffered = true}Take a honey biscuit from the tray. Sticky as sin, sweet as a Sunday.",
          "{OttoOffered = true}Coge una galleta de miel de la bandeja. Pegajosa como el pecado, dulce como un domingo.",
          "ask", ":)", refresh=True),
     line("already", "Otto", "The tray's right there, love. Don't make me bake you a map.",
          "La bandeja está ahí mismo, cielo. No me hagas hornearte un mapa.", "ask", "U_U"),
+    line("enjoy", "Otto", "You've had my last honey biscuit, love. The next batch is in the oven.",
+         "Te has llevado mi última galleta de miel, cielo. La próxima hornada está en el horno.", "ask", ":)"),
     line("bye", "Otto", "Go get 'em, ace. And bring back my jam-tart trophy photo!",
          "¡A por ellos, campeona! ¡Y tráeme la foto de mi trofeo de tartaletas!", "", ":)"),
 ])
@@ -174,8 +180,8 @@ COLLECTIONS = [
     ("Square", [
         setup("{VignetteName = \"Square\"}"),
         hints([
-            ("SawPrints == false", "The jam stand is where it happened. Have a closer look at it.",
-             "El puesto de mermelada es donde ocurrió. Míralo de cerca."),
+            ("SawPrints == false", "The jam stand is where it happened. Double tap it to search it.",
+             "El puesto de mermelada es donde ocurrió. Tócalo dos veces para registrarlo."),
             ("HeardBleating == false && OttoOffered == false", "Bakers hear everything. Try the bakery on the right.",
              "Los panaderos se enteran de todo. Prueba en la panadería de la derecha."),
         ], ("Those hoofprints lead somewhere. Follow them.", "Esas huellas llevan a alguna parte. Síguelas.")),
@@ -186,8 +192,8 @@ COLLECTIONS = [
         ("Search Stand", [
             line("n1", "Nell", "Wait... sticky hoofprints! Leading off towards the allotments.",
                  "Un momento... ¡huellas de pezuña pegajosas! Van hacia los huertos.", "note", ":O"),
-            {"id": "note", "type": "item", "texts": ["{SawPrints = true}{Clues += 1}Clue noted: sticky hoofprints."],
-             "es": ["{SawPrints = true}{Clues += 1}Pista anotada: huellas de pezuña pegajosas."], "next": [""]},
+            line("note", "Nell", "{SawPrints = true}{Clues += 1}Into the notebook: sticky hoofprints, heading west.",
+                 "{SawPrints = true}{Clues += 1}Apuntado en la libreta: huellas de pezuña pegajosas, rumbo al oeste.", "", "-_^"),
         ]),
         look("Look Prints", "Blackberry-purple hoofprints. Somebody had a very good breakfast.",
              "Huellas de pezuña color mora. Alguien ha desayunado muy bien."),
@@ -224,10 +230,17 @@ COLLECTIONS = [
             ("ShedOpen == false", "The shed door is stuck, but not locked. Double tap it.",
              "La puerta del cobertizo está atascada, pero no cerrada. Tócala dos veces."),
         ], ("Something in the shed is hungry. Go in and see.", "Algo en el cobertizo tiene hambre. Entra a ver.")),
-        look("Look Rod", "Somebody's fishing rod. The line is long and nobody is using it.",
-             "La caña de pescar de alguien. El sedal es largo y nadie lo está usando."),
+        ("Look Rod", [
+            {"id": "taken", "type": "cond", "texts": ["LineTaken == true"], "es": None, "next": ["before", "after"], "loc": False},
+            line("before", "Nell", "Somebody's fishing rod. The line is long and nobody is using it.",
+                 "La caña de pescar de alguien. El sedal es largo y nadie lo está usando."),
+            line("after", "Nell", "The rod is a little shorter of line now. The fish won't notice.",
+                 "A la caña le falta un poco de sedal. Los peces ni se enterarán."),
+        ]),
+        look("Use Rod", "I've got all the line I need. The rest can stay for the fish.",
+             "Ya tengo todo el sedal que necesito. El resto, para los peces."),
         look("Look Shed", ["The old shed. Something inside is chewing. Loudly.",
-                           "Chomp. Chomp. Chomp. Whatever it is, it has manners of a bin lorry."],
+                           "Chomp. Chomp. Chomp. Whatever it is, it has the manners of a bin lorry."],
              ["El viejo cobertizo. Dentro algo está masticando. Muy fuerte.",
               "Ñam. Ñam. Ñam. Sea lo que sea, tiene los modales de un camión de la basura."]),
         look("Look Pond", "A duck gives me a look. The duck has an alibi.",
@@ -278,9 +291,8 @@ COLLECTIONS = [
         ]),
         ("Lure Out", [
             line("n1", "Nell", "Here, little chewer... who wants a honey biscuit?", "Ven, pequeño masticador... ¿quién quiere una galleta de miel?", "done", "-_^"),
-            {"id": "done", "type": "item", "texts": ["{GoatLured = true}{Clues += 1}Something with horns follows the biscuit out into the light!"],
-             "es": ["{GoatLured = true}{Clues += 1}¡Algo con cuernos sigue a la galleta hasta la luz!"], "next": [""],
-             "goto": "Finale"},
+            line("done", "Narrator", "{GoatLured = true}{Clues += 1}Something with horns follows the biscuit out into the light!",
+                 "{GoatLured = true}{Clues += 1}¡Algo con cuernos sigue a la galleta hasta la luz!", goto="Finale"),
         ]),
     ]),
 ]
@@ -357,7 +369,18 @@ def dialogue_guid(coll, name):
     return gid("dialogue/" + coll + "/" + name)
 
 
+def clear_output():
+    """Removes the collection and localization folders written last time, so renamed dialogues leave no stale files."""
+    if not os.path.isdir(OUT):
+        return
+    for name in os.listdir(OUT):
+        path = os.path.join(OUT, name)
+        if os.path.isdir(path):
+            shutil.rmtree(path)
+
+
 def main():
+    clear_output()
     index_collections = []
     tables = {"dialogues": []}
     for ci, (coll, dialogues) in enumerate(COLLECTIONS):
@@ -570,6 +593,11 @@ def iset(key, actions, conditions=(), once="None"):
             "interaction": {"hasDescription": False, "hasDescriptionOnce": False, "actions": actions}}
 
 
+def set_true(var):
+    return action("SetVariable", setVariables=[{"varGuid": var_guid(var), "boolVal": True, "intVal": 1,
+                                                  "operationType": "Assign"}])
+
+
 def is_true(var, value=True):
     return {"type": "BoolVar", "varGuid": var_guid(var), "boolVal": value}
 
@@ -589,7 +617,7 @@ VIGNETTE_FIELDS = {
                                      ("Square", "Look Board")]},
     "Bakery": {"requiredDialogues": [("Bakery", "Otto"), ("Bakery", "Look Otto"), ("Bakery", "Look Tray"),
                                      ("Bakery", "Look Oven")]},
-    "Garden": {"requiredDialogues": [("Garden", "Look Rod"), ("Garden", "Look Shed"), ("Garden", "Look Pond")]},
+    "Garden": {"requiredDialogues": [("Garden", "Look Rod"), ("Garden", "Use Rod"), ("Garden", "Look Shed"), ("Garden", "Look Pond")]},
     "Shed": {"requiredDialogues": [("Shed", "Look Dark"), ("Shed", "Look Jar"), ("Common", "Lure Out")]},
     "Finale": {"isEndVignette": True, "behaviours": [iset("Finale/ending", [talk("Finale", "Ending")])],
                "requiredDialogues": [("Finale", "Ending")]},
@@ -604,13 +632,15 @@ OBJECT_FIELDS = {
     ("Square", "ArrowGarden"): {"arrow": "West", "interactions": [iset("Square/ArrowGarden", [goto("Garden")])]},
     ("Bakery", "Otto"): {"look": "Look Otto", "interactions": [iset("Bakery/Otto/talk", [talk("Bakery", "Otto")])]},
     ("Bakery", "Tray"): {"look": "Look Tray", "visibleWhen": [is_true("OttoOffered"), took("HoneyBiscuit", False)],
-                         "interactions": [iset("Bakery/Tray/take", [action(
-                             "TakeItem", inventoryItemsGuids=[gid("item/HoneyBiscuit")])], once="FirstTime")]},
+                         "order": 30, "interactions": [iset("Bakery/Tray/take", [action(
+                             "TakeItem", inventoryItemsGuids=[gid("item/HoneyBiscuit")]), set_true("BiscuitTaken")],
+                             once="FirstTime")]},
     ("Bakery", "Oven"): {"look": "Look Oven"},
     ("Bakery", "ArrowSquare"): {"arrow": "West", "interactions": [iset("Bakery/ArrowSquare", [goto("Square")])]},
-    ("Garden", "Rod"): {"look": "Look Rod", "visibleWhen": [took("FishingLine", False)],
-                        "interactions": [iset("Garden/Rod/take", [action(
-                            "TakeItem", inventoryItemsGuids=[gid("item/FishingLine")])], once="FirstTime")]},
+    ("Garden", "Rod"): {"look": "Look Rod", "interactions": [
+        iset("Garden/Rod/take", [action("TakeItem", inventoryItemsGuids=[gid("item/FishingLine")]), set_true("LineTaken")],
+             once="FirstTime"),
+        iset("Garden/Rod/use", [talk("Garden", "Use Rod")])]},
     ("Garden", "Shed"): {"look": "Look Shed", "interactions": [iset("Garden/Shed/enter", [goto("Shed")])]},
     ("Garden", "Pond"): {"look": "Look Pond"},
     ("Garden", "ArrowSquare"): {"arrow": "East", "interactions": [iset("Garden/ArrowSquare", [goto("Square")])]},
@@ -643,6 +673,8 @@ def write_vignettes_draft():
                                                                         else "VignetteObj")}
             if scale:
                 obj["scale"] = scale[0]
+            if "order" in f:
+                obj["order"] = f["order"]
             if obj["component"] != "SequenceObj":
                 obj.update({"guid": gid("object/" + rid + "/" + name), "interactable": bool(f) or name == "Nell",
                             "conditionalVisibility": "visibleWhen" in f,

@@ -50,9 +50,9 @@ def sprite_object(obj, order):
 
 def game_object(obj):
     kind = obj["component"]
-    order = ORDER_ARROW if kind == "NavigationArrow" else (ORDER_ACTOR if obj.get("isMainActor") else ORDER_OBJECT)
+    order = obj.get("order") or (ORDER_ARROW if kind == "NavigationArrow" else (ORDER_ACTOR if obj.get("isMainActor") else ORDER_OBJECT))
     node, (w, h) = sprite_object(obj, order)
-    fields = {k: v for k, v in obj.items() if k not in ("name", "sprite", "centre", "component", "scale")}
+    fields = {k: v for k, v in obj.items() if k not in ("name", "sprite", "centre", "component", "scale", "order")}
     node["components"].append({"type": "BoxCollider2D", "fields": {"size": [units(w), units(h)]}})
     node["components"].append({"type": "Vantro.Qal.Vignettes." + kind, "fields": fields})
     return node
