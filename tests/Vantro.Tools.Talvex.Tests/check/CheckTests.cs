@@ -241,7 +241,7 @@ public class CheckTests
     [Fact]
     public void Every_code_is_explained_once_in_the_help()
     {
-        var codes = typeof(Vantro.Tools.Talvex.Check.DiagnosticCode).GetFields()
+        var codes = typeof(Vantro.Tools.Checks.DiagnosticCode).GetFields()
             .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToList();
         var help = Tool.Run("check", "--help").Output;
 

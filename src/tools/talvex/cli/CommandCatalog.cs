@@ -1,4 +1,4 @@
-using Vantro.Tools.Talvex.Check;
+using Vantro.Tools.Checks;
 
 namespace Vantro.Tools.Talvex.Cli;
 

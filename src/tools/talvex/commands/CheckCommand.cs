@@ -1,4 +1,4 @@
-using Vantro.Tools.Talvex.Check;
+using Vantro.Tools.Checks;
 using Vantro.Tools.Talvex.Cli;
 
 namespace Vantro.Tools.Talvex.Commands;

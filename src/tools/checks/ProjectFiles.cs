@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Vantro.Talvex.Core.Loading;
 
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>Reads the files of one project directory for the checker, reporting what cannot be read.</summary>
 public sealed partial class ProjectFiles(string projectDirectory, CheckReport report)

@@ -1,7 +1,7 @@
 using Vantro.Talvex.Core.Project;
 using Vantro.Talvex.Scripting.Vars;
 
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>What the checker has read of a project: the index, the tables and every dialogue it could parse.</summary>
 public sealed class CheckedProject(ProjectIndex index)

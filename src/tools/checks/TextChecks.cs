@@ -3,7 +3,7 @@ using Vantro.Talvex.Core.Project;
 using Vantro.Talvex.Scripting.Locals;
 using Vantro.Talvex.Scripting.Vars;
 
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>
 /// Checks of what the expression language and the text parser read in a dialogue: the texts of content

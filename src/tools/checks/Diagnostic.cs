@@ -1,4 +1,4 @@
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>One problem found in a project, reported as "FILE: SEVERITY CODE: MESSAGE (dialogue TITLE, node GUID)".</summary>
 /// <param name="File">Path relative to the project directory, with "/" separators.</param>

@@ -1,7 +1,7 @@
 using System.Text;
 using Vantro.Talvex.Core.Project;
 
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>
 /// Checks of the localization files of every non-default language: files that are missing, entries for nodes

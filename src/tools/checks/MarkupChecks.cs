@@ -4,7 +4,7 @@ using Vantro.Talvex.Core.Project;
 using Vantro.Talvex.Scripting.Locals;
 using Vantro.Talvex.Scripting.Vars;
 
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>
 /// Checks of the texts a dialogue shows (Text, Item, Note and Choice nodes): every statement and markup block

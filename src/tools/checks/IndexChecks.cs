@@ -1,6 +1,6 @@
 using Vantro.Talvex.Core.Project;
 
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>Checks of "index.txt": enumeration values, names that become paths, duplicate dialogues.</summary>
 public static class IndexChecks

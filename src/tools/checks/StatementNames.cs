@@ -1,4 +1,4 @@
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>
 /// Finds the global variable names a statement text refers to (tokens that begin with a letter or "_",

@@ -1,4 +1,4 @@
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>The stable codes of the checker's diagnostics, by kind of problem.</summary>
 public static class DiagnosticCode

@@ -1,7 +1,7 @@
 using Vantro.Talvex.Core.Project;
 using Vantro.Talvex.Scripting.Vars;
 
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>Checks of "vars.txt" and "actors.txt".</summary>
 public static class TableChecks

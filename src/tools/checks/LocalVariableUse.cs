@@ -2,7 +2,7 @@ using NyStringParser;
 using NyStringParser.StringExpressionSystem;
 using Vantro.Talvex.Core.Project;
 
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>
 /// Which dialogue-local variables the texts of one dialogue set and which they read, gathered from the parsed

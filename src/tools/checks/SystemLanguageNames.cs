@@ -1,4 +1,4 @@
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>The system-language names a project may list in "languages".</summary>
 public static class SystemLanguageNames

@@ -2,7 +2,7 @@ using Vantro.Talvex.Core.Loading;
 using Vantro.Talvex.Core.Project;
 using Vantro.Talvex.Scripting.Vars;
 
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>
 /// Reads a whole project directory and reports every problem it finds: files, tables, graphs, statements,

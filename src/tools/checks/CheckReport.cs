@@ -1,4 +1,4 @@
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>The diagnostics of one check run, in the order they were found.</summary>
 public sealed class CheckReport

@@ -1,7 +1,7 @@
 using Vantro.Talvex.Core;
 using Vantro.Talvex.Core.Project;
 
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>
 /// Checks of one dialogue graph: node kinds, connections to nodes that exist, the connections each kind needs,

@@ -1,4 +1,4 @@
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>
 /// Reads localization files the way the engine's readers address nodes, but only to count what each node

@@ -1,6 +1,6 @@
 using Vantro.Talvex.Core.Project;
 
-namespace Vantro.Tools.Talvex.Check;
+namespace Vantro.Tools.Checks;
 
 /// <summary>One parsed dialogue file with the path it was read from and its nodes by guid.</summary>
 public sealed class CheckedDialogue
