@@ -35,6 +35,7 @@ public sealed class DesktopHost : Game
     private MonoAudioBackend? _audio;
     private int _frame;
     private bool _fullScreenKeyHeld;
+    private bool _windowShown;
     private ITexture? _cursorTexture;
 
     public DesktopHost(DesktopHostOptions? options = null)
@@ -126,6 +127,21 @@ public sealed class DesktopHost : Game
         base.Draw(gameTime);
     }
 
+    /// <summary>
+    /// Runs one frame for a caller that steps frames by hand instead of <see cref="Game.Run"/> (tests,
+    /// benchmarks): the window is shown on the first call and what the window system sent since the last
+    /// frame (clicks, keys) is read first, as the running loop does.
+    /// </summary>
+    public void StepFrame()
+    {
+        SdlEventWatch.Pump();
+        RunOneFrame();
+        if (!_windowShown)
+        {
+            _windowShown = SdlEventWatch.Show(Window.Handle);
+        }
+    }
+
     /// <summary>Shows, hides or replaces the pointer cursor as the game asks.</summary>
     private void ApplyCursor()
     {
@@ -196,6 +212,7 @@ public sealed class DesktopHost : Game
     protected override void UnloadContent()
     {
         ApplicationInfo.QuitRequested -= Exit;
+        _input?.Dispose();
         _graphicsBackend?.Dispose();
         Runtime.Dispose();
         _audio?.Dispose();

@@ -25,7 +25,7 @@ public sealed class DesktopSession : IDisposable
             FixedFrameSeconds = 1f / 60f,
             StartScene = string.Empty,
         });
-        Host.RunOneFrame();
+        Host.StepFrame();
         ScreenshotFolder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(ScreenshotFolder);
     }
@@ -47,7 +47,7 @@ public sealed class DesktopSession : IDisposable
         for (var i = 1; i <= frames; i++)
         {
             beforeFrame?.Invoke(i);
-            Host.RunOneFrame();
+            Host.StepFrame();
         }
     }
 
