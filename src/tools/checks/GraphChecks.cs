@@ -162,8 +162,8 @@ public static class GraphChecks
     {
         var dataStr = node.dataStr ?? "";
         if (string.IsNullOrWhiteSpace(dataStr)) return null;
-        var ordered = project.Index.collections.SelectMany(c => c.dialogues).Select(d => d.guid).ToList();
-        var at = ordered.IndexOf(from.Dialogue.guid);
+        var ordered = project.OrderedDialogueGuids;
+        var at = project.OrderOf(from.Dialogue.guid);
         return dataStr switch
         {
             DialogueNode.NextDialogueGuid => at >= 0 && at + 1 < ordered.Count ? ordered[at + 1] : null,

@@ -25,6 +25,8 @@ public static class LocalizationChecks
             }
             languages = index.languages.IndexOf(onlyLanguage) == 0 ? [] : [onlyLanguage];
         }
+        // An unsafe folder name is reported by the index checks; nothing outside the project is ever read.
+        if (!string.IsNullOrWhiteSpace(index.localizationDirectoryName) && !ProjectFiles.IsSafeSegment(index.localizationDirectoryName)) return;
         var extension = index.localizationFormat == LocalizationFormat.CSV ? "csv" : "po";
         var encoding = index.localizationFormat == LocalizationFormat.CSV ? Encoding.Unicode : Encoding.UTF8;
         foreach (var language in languages)
@@ -33,7 +35,7 @@ public static class LocalizationChecks
             var folder = string.IsNullOrWhiteSpace(index.localizationDirectoryName)
                 ? language
                 : index.localizationDirectoryName + "/" + language;
-            if (!Directory.Exists(files.FullPath(folder)))
+            if (!files.DirectoryExists(folder))
             {
                 report.Warning(folder, DiagnosticCode.MissingTranslation,
                     $"the language folder of {language} does not exist: every dialogue plays in the default language");
@@ -55,7 +57,7 @@ public static class LocalizationChecks
                         $"the {language} localization file is missing: the dialogue plays in the default language", dialogue.Title);
                     continue;
                 }
-                if (index.localizationFormat == LocalizationFormat.CSV && !LooksLikeUtf16(files.FullPath(path)))
+                if (index.localizationFormat == LocalizationFormat.CSV && !LooksLikeUtf16(files.FullPath(path)!))
                 {
                     report.Warning(path, DiagnosticCode.WrongEncoding,
                         "the CSV file is not UTF-16 little-endian text (nor marked as UTF-8): the engine cannot read its translations", dialogue.Title);
@@ -64,7 +66,7 @@ public static class LocalizationChecks
                 var entries = index.localizationFormat == LocalizationFormat.CSV ? LocalizationFileReader.ReadCsv(text) : LocalizationFileReader.ReadPo(text);
                 CompareEntries(dialogue, localizable, entries, path, language, report);
             }
-            foreach (var file in Directory.EnumerateFiles(files.FullPath(folder), "*." + extension))
+            foreach (var file in Directory.EnumerateFiles(files.FullPath(folder)!, "*." + extension))
             {
                 var name = Path.GetFileName(file);
                 if (expected.Contains(name)) continue;

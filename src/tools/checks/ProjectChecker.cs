@@ -59,14 +59,15 @@ public static class ProjectChecker
                 var fileName = entry.GetFileName();
                 if (!ProjectFiles.IsSafeSegment(fileName)) continue;
                 var path = folder + "/" + fileName;
-                var dialogue = files.ReadJson<Dialogue>(path, missingIsError: true, entry.name);
+                var listedAt = $" (listed in {IndexFile} as dialogue \"{entry.name}\" of collection \"{collection.name}\")";
+                var dialogue = files.ReadJson<Dialogue>(path, missingIsError: true, entry.name, listedAt);
                 if (dialogue is null) continue;
                 ProjectFileSanitizer.Sanitize(dialogue);
                 var title = dialogue.title;
                 if (!string.Equals(dialogue.guid, entry.guid, StringComparison.Ordinal))
                 {
                     report.Error(path, DiagnosticCode.GuidMismatch,
-                        $"the file's guid \"{dialogue.guid}\" differs from the index entry's \"{entry.guid}\"; the dialogue cannot be found by its guid",
+                        $"the file's guid \"{dialogue.guid}\" differs from the guid \"{entry.guid}\" of its entry in {IndexFile}; the dialogue cannot be found by its guid",
                         title);
                 }
                 if (!ProjectFiles.IsSafeSegment(title))

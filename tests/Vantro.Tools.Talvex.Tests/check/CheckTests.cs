@@ -72,7 +72,7 @@ public class CheckTests
         { "malformed dialogue", 1, "Main/Intro.txt: error TVX002: " },
         { "truncated index", 1, "index.txt: error TVX002: " },
         { "missing vars", 1, "vars.txt: error TVX001: the file does not exist" },
-        { "missing dialogue file", 1, "Main/Outro.txt: error TVX001: the file does not exist (dialogue Outro)" },
+        { "missing dialogue file", 1, "Main/Outro.txt: error TVX001: the file does not exist (listed in index.txt as dialogue \"Outro\" of collection \"Main\") (dialogue Outro)" },
         { "dangling connection", 1, "Main/Intro.txt: error TVX101: connection 0 leads to \"00000000-0000-4000-8000-0000000000ff\", a node that does not exist (dialogue Intro, node " },
         { "choice without connection", 1, "error TVX102: the choice node has 3 choices but 2 connections" },
         { "jump to missing dialogue", 1, "error TVX103: the jump goes to dialogue \"nowhere\", which is not in index.txt (dialogue Intro, node " },
