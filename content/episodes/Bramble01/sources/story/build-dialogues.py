@@ -11,6 +11,8 @@ python3 content/episodes/Bramble01/sources/story/build-dialogues.py
 import json
 import os
 import shutil
+import subprocess
+import sys
 import uuid
 
 EPISODE = "Bramble01"
@@ -430,6 +432,8 @@ def main():
     write_tables(tables)
     write_episode_draft()
     write_vignettes_draft()
+    # The interface texts are a collection of the same project: add them to the index just written.
+    subprocess.run([sys.executable, os.path.join(HERE, "..", "..", "..", "..", "sources", "ui", "build-ui-texts.py")], check=True)
 
 
 def write_po(title, dguid, nodes, ids):
