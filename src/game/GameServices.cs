@@ -50,6 +50,7 @@ public static class GameServices
         Interaction.ResetForTests();
         InteractionLinks.Reset();
         SceneLoader.ResetForTests();
+        Popup.ResetForTests();
         GlobalUI.ResetForTests();
         SideBands.ResetForTests();
         HudLinks.Reset();

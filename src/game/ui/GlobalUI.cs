@@ -11,13 +11,16 @@ namespace Vantro.Qal.UI;
 /// <summary>
 /// The persistent canvas of the game: measures the screen and publishes the sizes every layout uses
 /// (canvas size, vignette size in canvas and world units), converts world and screen points into
-/// canvas points, and owns the scene loader. A change of screen size refreshes the sizes and is
+/// canvas points, and owns the scene loader and the message popup. A change of screen size refreshes the sizes and is
 /// announced on the bus. Canvas points have their origin at the screen centre.
 /// </summary>
 public sealed class GlobalUI : CQalComponent
 {
     /// <summary>The scene wipe under this canvas (set in the template).</summary>
     public SceneLoader? sceneLoader;
+
+    /// <summary>The message popup under this canvas (set in the template).</summary>
+    public Popup? popup;
 
     private static Vector2 _halfCanvasUISize;
     private CanvasScaler? _scaler;
@@ -119,7 +122,7 @@ public sealed class GlobalUI : CQalComponent
         initialized = true;
         _scaler = GameObject.GetComponent<CanvasScaler>();
         Refresh();
-        ActivateIfRequired([sceneLoader]);
+        ActivateIfRequired([sceneLoader, popup]);
     }
 
     protected override void OnUpdate()
