@@ -58,7 +58,9 @@ public sealed class PopupTests : IDisposable
         TapButton(hints.btShowHint);
 
         Assert.True(Popup.isOpen);
-        Assert.Equal("The jam stand is where it happened. Have a closer look at it.", Message);
+        var hint = Vignette.currVignette!.hintsDialogue!.GetFirstContentNode()!;
+        Assert.Equal(hint.GetText(NyStringParser.StringParserMode.IgnoreAssignments, false), Message);
+        Assert.NotEmpty(Message);
         Assert.False(ThePopup.btCancel!.GameObject.ActiveSelf);
         Assert.Equal(0f, ((RectTransform)ThePopup.btOk!.Transform).anchoredPosition.X);
         Assert.False(Interact.sceneAllowed || Interact.uiAllowed || Interact.dialoguesAllowed || Interact.navigationArrowsAllowed);
