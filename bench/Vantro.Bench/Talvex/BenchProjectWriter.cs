@@ -5,10 +5,11 @@ using Vantro.Talvex.Scripting.Vars;
 namespace Vantro.Bench.Talvex;
 
 /// <summary>Writes a synthetic dialogue project: N dialogues in collections of 50, N variables, N/10 actors, and one
-/// dialogue file of 200 nodes (text, choice, condition and switch nodes with markup and accessories).</summary>
+/// dialogue file of 200 nodes (text, choice, condition and switch nodes with markup and accessories); optionally a
+/// small file (four text nodes) for every other dialogue of the index.</summary>
 internal static class BenchProjectWriter
 {
-    public static void Write(string directory, int dialogues, out string bigDialogueGuid)
+    public static void Write(string directory, int dialogues, out string bigDialogueGuid, bool writeEveryDialogue = false)
     {
         Directory.CreateDirectory(directory);
         var index = new ProjectIndex { projectName = "Bench", languages = ["English", "German"] };
@@ -72,6 +73,32 @@ internal static class BenchProjectWriter
         string folder = Path.Combine(directory, first.GetFolderName());
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, entry.GetFileName()), TalvexJson.Write(big, indented: true));
+        if (writeEveryDialogue) WriteSmallDialogues(directory, index, entry.guid);
+    }
+
+    private static void WriteSmallDialogues(string directory, ProjectIndex index, string skipGuid)
+    {
+        foreach (var collection in index.collections)
+        {
+            string folder = Path.Combine(directory, collection.GetFolderName());
+            Directory.CreateDirectory(folder);
+            foreach (var entry in collection.dialogues)
+            {
+                if (entry.guid == skipGuid) continue;
+                var small = new Dialogue { guid = entry.guid, collectionGuid = collection.guid, title = entry.name };
+                small.entryNode = new DialogueNode { type = DialogueNodeType.Entry, guid = entry.guid + "-e", nodeConnectionsGuids = [entry.guid + "-0"] };
+                for (int i = 0; i < 4; i++)
+                {
+                    small.nodes.Add(new DialogueNode
+                    {
+                        type = DialogueNodeType.Text, guid = entry.guid + "-" + i,
+                        texts = [$"Line {i} of {entry.name} with {{Var1}} coins."],
+                        nodeConnectionsGuids = [i < 3 ? entry.guid + "-" + (i + 1) : ""],
+                    });
+                }
+                File.WriteAllText(Path.Combine(folder, entry.GetFileName()), TalvexJson.Write(small, indented: true));
+            }
+        }
     }
 
     private static string Guid(int n) => $"00000000-0000-4000-8000-{n:D12}";

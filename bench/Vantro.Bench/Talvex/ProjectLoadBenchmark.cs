@@ -8,8 +8,8 @@ using Vantro.Talvex.Scripting.Vars;
 namespace Vantro.Bench.Talvex;
 
 /// <summary>
-/// Opening a dialogue project (index, variables and actors; no dialogue files) of growing size, to show that the
-/// cost grows linearly with the number of dialogues.
+/// Opening a dialogue project (index, variables and actors) of growing size, and opening it and loading every one of
+/// its dialogues, to show that both costs grow linearly with the number of dialogues.
 /// </summary>
 [ShortRunJob, MemoryDiagnoser]
 public class ProjectLoadBenchmark
@@ -18,7 +18,7 @@ public class ProjectLoadBenchmark
     private string _projectDir = "";
 
     /// <summary>Dialogues in the index; the project also declares as many variables and a tenth as many actors.</summary>
-    [Params(250, 500, 1000)]
+    [Params(250, 1000, 4000)]
     public int Dialogues { get; set; }
 
     [GlobalSetup]
@@ -28,7 +28,7 @@ public class ProjectLoadBenchmark
         TalvexData.Install(new TalvexData());
         _root = Path.Combine(Path.GetTempPath(), "talvex-bench-" + Guid.NewGuid().ToString("N"));
         _projectDir = Path.Combine(_root, "Bench");
-        BenchProjectWriter.Write(_projectDir, Dialogues, out _);
+        BenchProjectWriter.Write(_projectDir, Dialogues, out _, writeEveryDialogue: true);
     }
 
     [GlobalCleanup]
@@ -45,6 +45,17 @@ public class ProjectLoadBenchmark
         bool loaded = FileManager.IsAnyProjectLoaded();
         FileManager.UnloadProject();
         return loaded;
+    }
+
+    [Benchmark]
+    public int OpenProjectAndLoadAllDialogues()
+    {
+        var handle = FileManager.LoadProject(_projectDir, andLoadAllDialogues: true);
+        FileManager.routines.RunUntilDone(handle, maxTicks: 1_000_000);
+        int pooled = FileManager.LoadedDialogues.Count;
+        FileManager.UnloadProject();
+        if (pooled != Dialogues) throw new InvalidOperationException($"{pooled} of {Dialogues} dialogues loaded");
+        return pooled;
     }
 
 }

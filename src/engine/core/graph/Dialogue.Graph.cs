@@ -17,12 +17,52 @@ public partial class Dialogue
     public DialogueNode? GetNodeByGuid(string? byGuid, bool traverseToFirstContentNode = false)
     {
         if (byGuid is null) return null;
-        foreach (var node in nodes)
+        var node = FindNode(byGuid);
+        if (node is null) return null;
+        return traverseToFirstContentNode && !node.isContentNode ? GetFirstContentNode(node.guid) : node;
+    }
+
+    // Dialogues this small are searched directly; larger ones through a map of the first node of each guid, mapped
+    // again whenever another list is assigned or its length changes.
+    private const int NodesSearchedDirectly = 16;
+
+    [JsonIgnore]
+    private Dictionary<string, int>? _nodeAtGuid;
+
+    [JsonIgnore]
+    private (List<DialogueNode>? list, int count) _mappedNodes;
+
+    private DialogueNode? FindNode(string guid)
+    {
+        var list = nodes;
+        if (list.Count <= NodesSearchedDirectly) return FindNodeDirectly(list, guid);
+        if (_nodeAtGuid is null || !ReferenceEquals(_mappedNodes.list, list) || _mappedNodes.count != list.Count) MapNodes(list);
+        if (_nodeAtGuid!.TryGetValue(guid, out int at) && list[at] is { } found && string.Equals(found.guid, guid, StringComparison.Ordinal)) return found;
+        // The list is public: a node replaced or renamed in place since it was mapped is found by a direct search
+        // (as fast as the search was before any map), and the list is mapped again.
+        var direct = FindNodeDirectly(list, guid);
+        if (direct is not null || _nodeAtGuid.ContainsKey(guid)) MapNodes(list);
+        return direct;
+    }
+
+    private static DialogueNode? FindNodeDirectly(List<DialogueNode> list, string guid)
+    {
+        foreach (var node in list)
         {
-            if (node is not null && string.Equals(node.guid, byGuid, StringComparison.Ordinal))
-                return traverseToFirstContentNode && !node.isContentNode ? GetFirstContentNode(node.guid) : node;
+            if (node is not null && string.Equals(node.guid, guid, StringComparison.Ordinal)) return node;
         }
         return null;
+    }
+
+    private void MapNodes(List<DialogueNode> list)
+    {
+        var map = new Dictionary<string, int>(list.Count, StringComparer.Ordinal);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i]?.guid is { } guid) map.TryAdd(guid, i);
+        }
+        _nodeAtGuid = map;
+        _mappedNodes = (list, list.Count);
     }
 
     /// <summary>First node of <see cref="nodes"/> with this custom id, or null.</summary>

@@ -103,10 +103,11 @@ public sealed class DialogueCollection : IDisposable
     private IEnumerator CO_LoadAllDialogues()
     {
         var handles = new List<TalvexLoadHandle>();
+        var listed = new HashSet<Dialogue>(loadedDialogues, ReferenceEqualityComparer.Instance);
         foreach (var entry in _dialogueIndexes)
         {
             var handle = FileManager.LoadDialogue(entry.guid, out var dialogue);
-            if (dialogue is not null && !loadedDialogues.Contains(dialogue)) loadedDialogues.Add(dialogue);
+            if (dialogue is not null && listed.Add(dialogue)) loadedDialogues.Add(dialogue);
             if (handle is not null) handles.Add(handle);
         }
         foreach (var handle in handles)

@@ -4,20 +4,8 @@ namespace Vantro.Talvex.Core.Project;
 public partial class ProjectIndex
 {
     /// <summary>(collection index, dialogue index) of the first entry with the dialogue's guid; (-1, -1) when absent.</summary>
-    public (int collectionIndex, int dialogueIndex) GetCollectionAndDialogueIndexes(Dialogue? fromDialogue)
-    {
-        if (fromDialogue is null) return (-1, -1);
-        for (int c = 0; c < collections.Count; c++)
-        {
-            var dialogues = collections[c]?.dialogues;
-            if (dialogues is null) continue;
-            for (int d = 0; d < dialogues.Count; d++)
-            {
-                if (string.Equals(dialogues[d]?.guid, fromDialogue.guid, StringComparison.Ordinal)) return (c, d);
-            }
-        }
-        return (-1, -1);
-    }
+    public (int collectionIndex, int dialogueIndex) GetCollectionAndDialogueIndexes(Dialogue? fromDialogue) =>
+        fromDialogue is null ? (-1, -1) : FindEntry(fromDialogue.guid);
 
     /// <summary>
     /// The next dialogue of the same collection; else, unless restricted to it, the first dialogue of the next

@@ -67,7 +67,7 @@ public static partial class FileManager
 
         foreach (var oldDialogue in old)
         {
-            int slot = LoadedDialogues.FindIndex(d => string.Equals(d.guid, oldDialogue.guid, StringComparison.Ordinal));
+            int slot = LoadedDialogues.IndexOfGuid(oldDialogue.guid);
             if (slot < 0)
             {
                 Tallogger.IntLogWarning("Switch Language", $"Dialogue \"{oldDialogue.title}\" could not be read again: it keeps its previous texts");

@@ -44,10 +44,10 @@ public static partial class FileManager
     public static int poolLimit { get; set; } = -1;
 
     /// <summary>The pool, oldest first.</summary>
-    public static List<Dialogue> LoadedDialogues { get; } = [];
+    public static DialoguePool LoadedDialogues { get; } = [];
 
     /// <summary>Guids whose load is in progress.</summary>
-    public static List<string> DialoguesBeingLoaded { get; } = [];
+    public static HashSet<string> DialoguesBeingLoaded { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Runs the loading routines; the engine's host ticks it once per frame.</summary>
     public static TalvexRoutineRunner routines { get; } = new();
@@ -86,12 +86,7 @@ public static partial class FileManager
     /// <summary>First pooled dialogue with this guid, or null.</summary>
     public static Dialogue? GetLoadedDialogueByGuid(string? dialogueGuid)
     {
-        if (dialogueGuid is null) return null;
-        foreach (var dialogue in LoadedDialogues)
-        {
-            if (string.Equals(dialogue.guid, dialogueGuid, StringComparison.Ordinal)) return dialogue;
-        }
-        return null;
+        return LoadedDialogues.FindByGuid(dialogueGuid);
     }
 
     public static bool IsDialogueLoaded(string? dialogueGuid) => GetLoadedDialogueByGuid(dialogueGuid) is not null;
@@ -135,7 +130,7 @@ public static partial class FileManager
     /// <summary>Removes the first pooled dialogue with this guid; nothing else changes.</summary>
     public static void UnloadDialogue(string? dialogueGuid)
     {
-        int at = LoadedDialogues.FindIndex(d => string.Equals(d.guid, dialogueGuid, StringComparison.Ordinal));
+        int at = LoadedDialogues.IndexOfGuid(dialogueGuid);
         if (at >= 0) LoadedDialogues.RemoveAt(at);
     }
 }

@@ -52,15 +52,7 @@ public sealed partial class ProjectIndex
     /// </summary>
     public string? GetRelativeFilepathByGuid(string? dialogueGuid)
     {
-        if (dialogueGuid is null) return null;
-        foreach (var collection in collections)
-        {
-            foreach (var dialogue in collection.dialogues)
-            {
-                if (string.Equals(dialogue.guid, dialogueGuid, StringComparison.Ordinal))
-                    return collection.GetFolderName() + "/" + dialogue.GetFileName();
-            }
-        }
-        return null;
+        var (c, d) = FindEntry(dialogueGuid);
+        return c < 0 ? null : collections[c].GetFolderName() + "/" + collections[c].dialogues[d].GetFileName();
     }
 }

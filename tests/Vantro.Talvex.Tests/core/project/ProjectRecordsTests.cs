@@ -114,6 +114,55 @@ public sealed class ProjectRecordsTests : IDisposable
         Assert.Null(index.GetRelativeFilepathByGuid("missing"));
         Assert.Null(index.GetRelativeFilepathByGuid("A"));
         Assert.Equal("Main", index.collections[0].GetFolderName(forceIgnorePrefix: true));
+
+        // The look-up follows edits of the public lists made after it was first used.
+        index.collections[0].dialogues.RemoveAt(0);
+        Assert.Equal("Side/Dup.txt", index.GetRelativeFilepathByGuid("a"));
+        index.collections[1].dialogues[0] = new() { guid = "c", name = "Inn" };
+        Assert.Equal("Side/Inn.txt", index.GetRelativeFilepathByGuid("c"));
+        Assert.Null(index.GetRelativeFilepathByGuid("b"));
+        index.collections.Insert(0, new() { name = "New", dialogues = [new() { guid = "d", name = "Fresh" }] });
+        Assert.Equal("New/Fresh.txt", index.GetRelativeFilepathByGuid("d"));
+        Assert.Equal((2, 1), index.GetCollectionAndDialogueIndexes(new Dialogue { guid = "a" }));
+    }
+
+    [Fact]
+    public void Nodes_of_a_large_dialogue_are_found_by_guid_through_edits()
+    {
+        var dialogue = new Dialogue { nodes = [.. Enumerable.Range(0, 40).Select(i => new DialogueNode { guid = "n" + (i % 30), customId = "x" + i })] };
+        Assert.Equal("x5", dialogue.GetNodeByGuid("n5")!.customId);
+        Assert.Equal("x29", dialogue.GetNodeByGuid("n29")!.customId);
+        Assert.Null(dialogue.GetNodeByGuid("n30"));
+        dialogue.nodes[5] = new DialogueNode { guid = "n30", customId = "new" };
+        Assert.Equal("new", dialogue.GetNodeByGuid("n30")!.customId);
+        Assert.Equal("x35", dialogue.GetNodeByGuid("n5")!.customId);
+        dialogue.nodes[6].guid = "renamed";
+        Assert.Equal("x6", dialogue.GetNodeByGuid("renamed")!.customId);
+        Assert.Equal("x36", dialogue.GetNodeByGuid("n6")!.customId);
+        dialogue.nodes.RemoveAt(0);
+        Assert.Equal("x30", dialogue.GetNodeByGuid("n0")!.customId);
+    }
+
+    [Fact]
+    public void The_pool_finds_the_first_pooled_dialogue_of_a_guid_through_every_change()
+    {
+        var pool = new DialoguePool();
+        Dialogue a1 = new() { guid = "a", title = "a1" }, a2 = new() { guid = "a", title = "a2" }, b = new() { guid = "b" };
+        pool.AddRange([a1, b, a2]);
+        Assert.Same(a1, pool.FindByGuid("a"));
+        pool.Remove(a1);
+        Assert.Same(a2, pool.FindByGuid("a"));
+        var fresh = new Dialogue { guid = "a", title = "fresh" };
+        pool[pool.IndexOfGuid("a")] = fresh;
+        Assert.Same(fresh, pool.FindByGuid("a"));
+        pool.Insert(0, a1);
+        Assert.Same(a1, pool.FindByGuid("a"));
+        pool[0] = new Dialogue { guid = "c" };
+        Assert.Same(fresh, pool.FindByGuid("a"));
+        Assert.Equal(0, pool.IndexOfGuid("c"));
+        Assert.Null(pool.FindByGuid("missing"));
+        pool.Clear();
+        Assert.Null(pool.FindByGuid("b"));
     }
 
     [Theory]
