@@ -1,9 +1,14 @@
 using Vantro.Desktop.Tests.Harness;
+using Vantro.Platform.Logging;
 using Vantro.Platform.Storage;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Dialogues;
 using Vantro.Qal.Enums;
 using Vantro.Qal.UI;
+using Vantro.Platform.Text;
+using Vantro.Qal.Dialogues.UI;
+using Vantro.Talvex.Core.Facade;
+using Vantro.Talvex.Core.Localization;
 using Vantro.Talvex.Core.Project;
 
 namespace Vantro.Desktop.Tests;
@@ -67,4 +72,63 @@ public class ConversationDisplayTests(DesktopSession session)
             saves.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void Spanish_lines_and_choices_are_shown_with_their_accents()
+    {
+        var saves = Directory.CreateTempSubdirectory("vantro-desktop-spanish-");
+        PersistentDirectory.Override(saves.FullName);
+        var problems = new RecordingLogSink();
+        session.Host.Runtime.Log.AddSink(problems);
+        try
+        {
+            session.Begin(SceneId.Gameplay);
+            for (var i = 0; i < 400 && (!TheApp.ready || SceneLoader.isVisible || DialogueManager.I == null); i++)
+            {
+                session.Step(1);
+            }
+
+            TalvexManager.SwitchLanguage(SystemLanguage.Spanish);
+            for (var i = 0; i < 300 && TalvexManager.currLanguageSL != SystemLanguage.Spanish; i++)
+            {
+                session.Step(1);
+            }
+
+            var loading = DialogueManager.LoadDialogues([OttoGuid]);
+            for (var i = 0; i < 120 && !loading.IsDone; i++)
+            {
+                session.Step(1);
+            }
+
+            DialogueManager.StartDialogue(new DialogueReference { guid = OttoGuid });
+            session.Step(60);
+            Assert.Contains("¡Buenos días, señorita Bramble!", ShownTexts());
+            Assert.Contains("más calientes", ShownTexts());
+            session.Capture("dialogue-spanish-line");
+            DialogueManager.DialogueNext(0);
+            session.Step(40);
+            DialogueManager.DialogueNext(0);
+            session.Step(60);
+            Assert.True(DialogueManager.I!.ui!.isChoosing, "the choice list is not open");
+            Assert.Contains("¿Vio quién se llevó la mermelada?", ShownTexts());
+            Assert.Contains("la investigación.", ShownTexts());
+            Assert.DoesNotContain("'", ShownTexts());
+            session.Capture("dialogue-spanish-choices");
+            Assert.Empty(problems.OfLevel(LogLevel.Error));
+            Assert.Empty(problems.OfLevel(LogLevel.Warning));
+        }
+        finally
+        {
+            session.Host.Runtime.Log.RemoveSink(problems);
+            DialogueManager.EndDialogue(immediate: true);
+            TalvexManager.SwitchLanguage(SystemLanguage.English);
+            session.Step(30);
+            PersistentDirectory.Override(null);
+            saves.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Every text drawn by the conversation display (balloons and choice buttons), joined.</summary>
+    private static string ShownTexts() => string.Join(" | ", DialogueManager.I!.ui!.GetComponentsInChildren<UIText>()
+        .Where(t => t.GameObject.ActiveInHierarchy && !string.IsNullOrEmpty(t.text)).Select(t => t.text));
 }

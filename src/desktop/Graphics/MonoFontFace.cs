@@ -1,5 +1,6 @@
 using System.Text;
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using Vantro.Platform.Backends;
 
 namespace Vantro.Desktop.Graphics;
@@ -12,14 +13,18 @@ namespace Vantro.Desktop.Graphics;
 internal sealed class MonoFontFace : IFontFace, IDisposable
 {
     private readonly Dictionary<(float Size, int CodePoint), float> _advances = [];
+    private readonly Dictionary<int, bool> _hasGlyph = [];
+    private readonly IFontSource _glyphs;
     private readonly Dictionary<float, (float Ascent, float Descent, float LineHeight)> _lines = [];
     private readonly float _unitAscent;
     private readonly float _unitDescent;
 
     /// <param name="unitAscent">Ascent as a fraction of the pixel height (the font size).</param>
     /// <param name="unitDescent">Descent (positive) as a fraction of the pixel height.</param>
-    public MonoFontFace(string path, FontSystem fonts, float unitAscent, float unitDescent)
+    /// <param name="glyphs">The face's own glyph table, to tell which characters it draws.</param>
+    public MonoFontFace(string path, FontSystem fonts, IFontSource glyphs, float unitAscent, float unitDescent)
     {
+        _glyphs = glyphs;
         Path = path;
         Fonts = fonts;
         _unitAscent = unitAscent;
@@ -57,6 +62,18 @@ internal sealed class MonoFontFace : IFontFace, IDisposable
 
     public float GetKerning(int left, int right, float size) => 0f;
 
+    public bool HasGlyph(int codePoint)
+    {
+        if (!_hasGlyph.TryGetValue(codePoint, out var has))
+        {
+            has = _glyphs.GetGlyphId(codePoint) is not null;
+
+            _hasGlyph[codePoint] = has;
+        }
+
+        return has;
+    }
+
     /// <summary>Line metrics at a size, rounded the way the rasterizer places the baseline.</summary>
     private (float Ascent, float Descent, float LineHeight) Line(float size)
     {
@@ -76,5 +93,9 @@ internal sealed class MonoFontFace : IFontFace, IDisposable
         return line;
     }
 
-    public void Dispose() => Fonts.Dispose();
+    public void Dispose()
+    {
+        Fonts.Dispose();
+        (_glyphs as IDisposable)?.Dispose();
+    }
 }

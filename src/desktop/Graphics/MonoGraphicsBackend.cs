@@ -71,6 +71,9 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
         }
     }
 
+    /// <summary>Reads a face's glyph table (which characters it draws), with the same rasterizer that draws it.</summary>
+    private static readonly FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader _glyphTables = new(new());
+
     public IFontFace? CreateFontFace(string path, byte[] data)
     {
         if (!FontVerticalMetrics.TryRead(data, out var ascent, out var descent))
@@ -85,7 +88,7 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
                 UseKernings = false,
             };
             fonts.AddFont(data);
-            var face = new MonoFontFace(path, fonts, ascent, descent);
+            var face = new MonoFontFace(path, fonts, _glyphTables.Load(data), ascent, descent);
             _owned.Add(face);
             return face;
         }

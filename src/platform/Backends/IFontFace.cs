@@ -24,4 +24,7 @@ public interface IFontFace
 
     /// <summary>Kerning adjustment added between two consecutive code points at <paramref name="size"/> (usually 0 or negative).</summary>
     float GetKerning(int left, int right, float size);
+
+    /// <summary>Whether the face draws a glyph of its own for the code point (not the substitute drawn for a missing one).</summary>
+    bool HasGlyph(int codePoint);
 }

@@ -30,6 +30,18 @@ public sealed class Font
     public IFontFace? italic;
     public IFontFace? boldItalic;
 
+    /// <summary>Whether every face of the family (the fallback face when it has none) has its own glyph for the code point.</summary>
+    public bool HasGlyph(int codePoint)
+    {
+        if (regular is null && bold is null && italic is null && boldItalic is null)
+        {
+            return Backend.Graphics.FallbackFontFace.HasGlyph(codePoint);
+        }
+
+        return (regular?.HasGlyph(codePoint) ?? true) && (bold?.HasGlyph(codePoint) ?? true)
+            && (italic?.HasGlyph(codePoint) ?? true) && (boldItalic?.HasGlyph(codePoint) ?? true);
+    }
+
     /// <summary>The face to draw a style with; <paramref name="slant"/> is true when italic must be simulated.</summary>
     public IFontFace GetFace(bool isBold, bool isItalic, out bool slant)
     {

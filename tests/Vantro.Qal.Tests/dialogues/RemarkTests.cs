@@ -54,12 +54,16 @@ public sealed class RemarkTests : IDisposable
     {
         AData.I!.episodeId = "Ep42";
         var host = new GameObject("Field", active: false);
-        host.AddComponent<UIText>().text = "stale";
+        var label = host.AddComponent<UIText>();
+        label.text = "stale";
+        label.font = new Font("ascii", new Vantro.Platform.Backends.Headless.HeadlessFontFace("ascii", missingGlyphs: "é"));
         var field = host.AddComponent<CQalETalvexTextField>();
         field.Init();
 
         Assert.Equal("Assets/StreamingAssets/Ep42", field.startupNodeReference.projectPath);
         Assert.Equal("", field.textField!.Text);
         Assert.Equal("\"Hi\" e'", TalvexTextField.defaultGlobalTextParser!(field, NodeContentInfo.Empty, "\u201CHi\u201D é"));
+        label.font = null; // the fallback face draws every accented vowel
+        Assert.Equal("\"Hi\" é", TalvexTextField.defaultGlobalTextParser!(field, NodeContentInfo.Empty, "\u201CHi\u201D é"));
     }
 }

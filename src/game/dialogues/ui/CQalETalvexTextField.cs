@@ -17,7 +17,7 @@ public sealed class CQalETalvexTextField : TalvexTextField
     {
         base.Init();
         startupNodeReference.projectPath = ProjectsDir + (AData.I?.episodeId ?? "");
-        defaultGlobalTextParser ??= static (field, content, parsedText) => CQalExtensions.Parse(parsedText);
+        defaultGlobalTextParser ??= static (field, content, parsedText) => CQalExtensions.Parse(parsedText, field.textField);
         if (textField is { } widget)
         {
             widget.Text = "";

@@ -52,7 +52,7 @@ public sealed class ChoiceBalloon : CQalComponent
         {
             if (_tf is not null)
             {
-                _tf.text = CQalExtensions.Parse(value) ?? "";
+                _tf.text = CQalExtensions.Parse(value, _tf.font) ?? "";
             }
         }
     }

@@ -58,7 +58,7 @@ public sealed class DescrBalloon : CQalComponent
 
         if (_tf is not null)
         {
-            _tf.text = CQalExtensions.Parse(text) ?? "";
+            _tf.text = CQalExtensions.Parse(text, _tf.font) ?? "";
         }
 
         rt.anchoredPosition = new Vector2(at.X - ((rt.rect.width * 0.5f) + tailX), at.Y);

@@ -124,7 +124,7 @@ public sealed class DialogueBalloon : CQalComponent
         ApplyLook(thought, caption, tutorial, noBox);
         if (_tf is not null)
         {
-            _tf.text = CQalExtensions.Parse(text) ?? "";
+            _tf.text = CQalExtensions.Parse(text, _tf.font) ?? "";
             _tf.fontStyle = thought ? FontStyles.Italic : FontStyles.Normal;
         }
 

@@ -122,7 +122,7 @@ public sealed class FixedBalloon : CQalComponent
         {
             _tf.fontStyle = actorType == ActorType.Thought ? FontStyles.Italic : FontStyles.Normal;
             _tf.color = isCaption && data is not null ? data.captionTextColor : Color.Black;
-            _tf.text = CQalExtensions.Parse(node.GetContent(StringParserMode.Default, increaseCount: true).text) ?? "";
+            _tf.text = CQalExtensions.Parse(node.GetContent(StringParserMode.Default, increaseCount: true).text, _tf.font) ?? "";
         }
 
         foreach (var bg in _bgs)

@@ -40,7 +40,7 @@ public sealed class Text3D : Behaviour
         var node = content?.GetNode();
         if (node is not null)
         {
-            _tf.text = CQalExtensions.Parse(node.GetContent(StringParserMode.Default, increaseCount: true).text) ?? "";
+            _tf.text = CQalExtensions.Parse(node.GetContent(StringParserMode.Default, increaseCount: true).text, _tf.font) ?? "";
         }
     }
 }

@@ -11,9 +11,12 @@ public sealed class HeadlessFontFace : IFontFace
     private readonly float _advance;
     private readonly float _spaceAdvance;
     private readonly float _lineHeight;
+    private readonly string _missing;
 
-    public HeadlessFontFace(string path = "", float advance = 0.5f, float spaceAdvance = 0.5f, float lineHeight = 1.2f)
+    /// <param name="missingGlyphs">Characters the face has no glyph for (every other one is drawn).</param>
+    public HeadlessFontFace(string path = "", float advance = 0.5f, float spaceAdvance = 0.5f, float lineHeight = 1.2f, string? missingGlyphs = null)
     {
+        _missing = missingGlyphs ?? string.Empty;
         Path = path ?? string.Empty;
         _advance = advance;
         _spaceAdvance = spaceAdvance;
@@ -31,4 +34,6 @@ public sealed class HeadlessFontFace : IFontFace
     public float GetAdvance(int codePoint, float size) => (codePoint == ' ' ? _spaceAdvance : _advance) * size;
 
     public float GetKerning(int left, int right, float size) => 0f;
+
+    public bool HasGlyph(int codePoint) => !System.Text.Rune.IsValid(codePoint) || !_missing.Contains(new System.Text.Rune(codePoint).ToString(), StringComparison.Ordinal);
 }
