@@ -102,13 +102,16 @@ public class ConversationDisplayTests(DesktopSession session)
 
             DialogueManager.StartDialogue(new DialogueReference { guid = OttoGuid });
             session.Step(60);
-            Assert.Contains("¡Buenos días, señorita Bramble!", ShownTexts());
-            Assert.Contains("más calientes", ShownTexts());
+            // The baker's greeting (the first one, or one of his greetings for a returning reporter).
+            string[] greetings = ["¡Buenos días, señorita Bramble! Bollos calientes y chismes más calientes.", "¿Otra vez aquí?", "¡Ah, mi periodista favorita!", "Vas a dejar un surco"];
+            Assert.Contains(greetings, g => ShownTexts().Contains(g, StringComparison.Ordinal));
             session.Capture("dialogue-spanish-line");
-            DialogueManager.DialogueNext(0);
-            session.Step(40);
-            DialogueManager.DialogueNext(0);
-            session.Step(60);
+            for (var i = 0; i < 3 && !DialogueManager.I!.ui!.isChoosing; i++)
+            {
+                DialogueManager.DialogueNext(0);
+                session.Step(60);
+            }
+
             Assert.True(DialogueManager.I!.ui!.isChoosing, "the choice list is not open");
             Assert.Contains("¿Vio quién se llevó la mermelada?", ShownTexts());
             Assert.Contains("la investigación.", ShownTexts());
