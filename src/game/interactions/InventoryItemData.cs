@@ -49,14 +49,13 @@ public sealed class InventoryItemData
     /// Takes <paramref name="amount"/> units (one when the item is not held yet), up to
     /// <see cref="maxOwnable"/>, marks the item collected and sets the linked variable. False when the
     /// item is already at its maximum (it still counts as collected). With
-    /// <paramref name="simulateOnly"/> nothing changes: the answer is what a real take would answer.
+    /// <paramref name="simulateOnly"/> the count is left as it is, but the item is still marked
+    /// collected and its variable set: a take queued by an interaction marks the item when it is
+    /// queued, so that conditions read later in the same interaction see it.
     /// </summary>
     public bool Collect(int amount = 1, bool simulateOnly = false)
     {
-        if (!simulateOnly)
-        {
-            collected = true;
-        }
+        collected = true;
 
         var key = guid ?? "";
         if (_guidToTotInInventory.TryGetValue(key, out var count))
@@ -76,11 +75,7 @@ public sealed class InventoryItemData
             SetTotInInventory(key, 1);
         }
 
-        if (!simulateOnly)
-        {
-            UpdateLinkedVar(isCollection: true);
-        }
-
+        UpdateLinkedVar(isCollection: true);
         return true;
     }
 

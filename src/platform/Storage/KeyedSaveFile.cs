@@ -43,6 +43,19 @@ public sealed class KeyedSaveFile
     /// <summary>All tags of the file; null when there is no file or it cannot be read.</summary>
     public SaveFileTags? ReadAll() => Read(out _, out _, out _);
 
+    /// <summary>
+    /// All tags of the file; null when there is no file (<paramref name="unreadable"/> false) or when
+    /// the file exists but cannot be read (<paramref name="unreadable"/> true).
+    /// </summary>
+    public SaveFileTags? ReadAll(out bool unreadable) => Read(out _, out _, out unreadable);
+
+    /// <summary>
+    /// Renames the file aside ("&lt;name&gt;.unreadable", or "-2", "-3"... when taken) so that it is
+    /// kept and never written over. True with the new path in <paramref name="keptAs"/> (null when
+    /// there was no file); false (with an error) when it could not be renamed.
+    /// </summary>
+    public bool KeepAside(out string? keptAs) => UnreadableFiles.MoveAside(FilePath, out keptAs);
+
     /// <summary>Writes one tag, keeping the others. False (with an error) when the file could not be written.</summary>
     public bool Write<T>(string tag, T value)
     {

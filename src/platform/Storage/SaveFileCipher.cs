@@ -82,10 +82,12 @@ internal sealed class SaveFileCipher
             return null;
         }
 
+        // Checked before anything is derived: the count comes from the file and is not yet
+        // authenticated, so a count this build never writes could stall the game for seconds.
         iterations = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(5, 4));
-        if (iterations < 1 || iterations > SaveFileEncryption.MaxIterations)
+        if (!_settings.IsKnownIterationCount(iterations))
         {
-            failure = "its key-derivation settings are invalid";
+            failure = "its key-derivation settings are not ones this game writes";
             return null;
         }
 

@@ -14,8 +14,14 @@ public sealed class SaveFileEncryption
     /// <summary>PBKDF2 iterations used for new files.</summary>
     public const int DefaultIterations = 200_000;
 
-    /// <summary>Iterations accepted when reading; a file asking for more is refused as unreadable.</summary>
+    /// <summary>Upper bound of a configured count.</summary>
     internal const int MaxIterations = 10_000_000;
+
+    /// <summary>
+    /// Counts that released builds have written. A file is read only when its count is one of these
+    /// or the configured <see cref="Iterations"/>; any other count is refused before a key is derived.
+    /// </summary>
+    private static readonly int[] _knownIterations = [DefaultIterations];
 
     public SaveFileEncryption(string password, int iterations = DefaultIterations)
     {
@@ -36,7 +42,7 @@ public sealed class SaveFileEncryption
     /// </summary>
     public static SaveFileEncryption? FromBuildSetting(Assembly assembly, string key = PasswordSetting)
     {
-        var password = BuildSettings.Get(assembly, key);
+        var password = BuildSettings.GetSecret(assembly, key);
         if (password is null)
         {
             Log.Error("The build setting \"" + key + "\" of " + assembly.GetName().Name + " holds no save-file password; encrypted save files are not available");
@@ -51,6 +57,10 @@ public sealed class SaveFileEncryption
 
     /// <summary>PBKDF2 iterations written into new files (files keep the count they were made with).</summary>
     public int Iterations { get; }
+
+    /// <summary>True when a file made with <paramref name="iterations"/> may be read.</summary>
+    internal bool IsKnownIterationCount(int iterations) =>
+        iterations == Iterations || Array.IndexOf(_knownIterations, iterations) >= 0;
 
     /// <inheritdoc/>
     public override string ToString() => "AES-GCM (password hidden)";

@@ -81,6 +81,9 @@ public sealed class SaveFileTags
         }
     }
 
+    /// <summary>A deep copy.</summary>
+    public SaveFileTags Clone() => new((JsonObject)_values.DeepClone());
+
     internal byte[] ToUtf8(JsonSerializerOptions options) => JsonSerializer.SerializeToUtf8Bytes(_values, options);
 
     internal static SaveFileTags Parse(ReadOnlySpan<byte> utf8)

@@ -9,8 +9,15 @@ namespace Vantro.Platform.Storage;
 internal static class UnreadableFiles
 {
     /// <summary>Renames the file aside; false (with an error) when it is still in the way.</summary>
-    internal static bool MoveAside(string path)
+    internal static bool MoveAside(string path) => MoveAside(path, out _);
+
+    /// <summary>
+    /// Renames the file aside under a name no other file has; <paramref name="aside"/> is that name
+    /// (null when there was no file). False (with an error) when the file is still in the way.
+    /// </summary>
+    internal static bool MoveAside(string path, out string? aside)
     {
+        aside = null;
         if (!File.Exists(path))
         {
             return true;
@@ -18,16 +25,17 @@ internal static class UnreadableFiles
 
         for (var attempt = 1; attempt < 1000; attempt++)
         {
-            var aside = path + ".unreadable" + (attempt == 1 ? string.Empty : "-" + attempt.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (File.Exists(aside))
+            var candidate = path + ".unreadable" + (attempt == 1 ? string.Empty : "-" + attempt.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (File.Exists(candidate))
             {
                 continue;
             }
 
             try
             {
-                File.Move(path, aside);
-                Log.Warning("Kept the unreadable file \"" + path + "\" as \"" + aside + "\"");
+                File.Move(path, candidate, overwrite: false);
+                aside = candidate;
+                Log.Warning("Kept the unreadable file \"" + path + "\" as \"" + candidate + "\"");
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

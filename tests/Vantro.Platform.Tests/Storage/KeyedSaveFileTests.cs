@@ -143,6 +143,33 @@ public sealed class KeyedSaveFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1_000, true)]                      // the count this reader is configured with
+    [InlineData(SaveFileEncryption.DefaultIterations, true)]
+    [InlineData(10_000_000, false)]                // would stall the game for seconds before failing
+    [InlineData(999, false)]
+    public void Only_known_key_derivation_counts_are_read_and_others_are_refused_before_deriving(int count, bool read)
+    {
+        var path = _dir.File("game.txt");
+        var known = count is 1_000 or SaveFileEncryption.DefaultIterations;
+        new KeyedSaveFile(path, new SaveFileEncryption("test-password", known ? count : 1_000)).Write("t", 1);
+        if (!known)
+        {
+            var bytes = File.ReadAllBytes(path);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(5, 4), count);
+            File.WriteAllBytes(path, bytes);
+        }
+
+        using var log = new LogCapture();
+        var tags = Open(encrypted: true).ReadAll();
+
+        Assert.Equal(read, tags is not null);
+        if (!read)
+        {
+            Assert.Contains("key-derivation settings are not ones this game writes", Assert.Single(log.Warnings), StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
     [InlineData("truncated")]
     [InlineData("wrong password")]
     [InlineData("plain file")]

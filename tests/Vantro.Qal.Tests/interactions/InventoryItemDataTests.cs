@@ -27,17 +27,19 @@ public sealed class InventoryItemDataTests : IDisposable
     }
 
     [Fact]
-    public void A_simulated_take_answers_like_a_real_one_and_changes_nothing()
+    public void A_simulated_take_answers_like_a_real_one_and_marks_the_item_without_adding_it()
     {
         Link(_game.Key, toggle: true);
 
         Assert.True(_game.Key.Collect(simulateOnly: true));
 
-        Assert.False(_game.Key.collected);
+        // Marked collected and the linked variable set, as a take queued by an interaction does.
+        Assert.True(_game.Key.collected);
+        Assert.True(TalvexVars.GetBool("door"));
         Assert.Equal(0, _game.Key.totInInventory);
-        Assert.False(TalvexVars.GetBool("door"));
         _game.Key.Collect();
         Assert.False(_game.Key.Collect(simulateOnly: true));
+        Assert.Equal(1, _game.Key.totInInventory);
     }
 
     [Theory]

@@ -126,7 +126,9 @@ public sealed class TheScene : Behaviour
         var match = episode.vignettes.Find(v => v is not null && string.Equals(v.guid, saved, StringComparison.Ordinal));
         if (match is null)
         {
-            ALogger.LogWarning("The saved vignette " + saved + " is not in the episode: no vignette is loaded");
+            // The variables and items of the save stay; only the place is lost.
+            ALogger.LogWarning("The saved vignette " + saved + " is not in the episode: the game goes on from the episode's start vignette");
+            return episode.startupVignette;
         }
 
         return match;

@@ -31,6 +31,12 @@ public sealed partial class SM
         public const string InventoryCollected = "InventoryCollected";
         public const string InventoryTotInInventory = "InventoryTotInInventory";
 
+        /// <summary>
+        /// The dialogue engine's save string (variables, local data, resume point). It lives in the
+        /// game file so that one save is one write: the dialogue state can never belong to another save.
+        /// </summary>
+        public const string DialogueState = "DialogueState";
+
         /// <summary>Dialogue save slot holding the project's initial variables (the first episode's name).</summary>
         public const string TalvexVarsReset = "TalvexVarsReset";
 

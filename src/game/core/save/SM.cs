@@ -13,11 +13,10 @@ namespace Vantro.Qal.Core.Save;
 
 /// <summary>
 /// The game's save store, on the persistent "SaveManager" object: the player's settings (a plain
-/// keyed file) and the progress (an encrypted keyed file holding the four progress stores, plus the
-/// dialogue engine's own save slot). Saves are atomic. A game file that cannot be read counts as
-/// absent, is reported, and is never written over until the game is deliberately reset
-/// (<see cref="ResetGame"/> or <see cref="DeleteAll"/>): saving pauses meanwhile, so neither the
-/// game file nor the dialogue slot that belongs with it is lost.
+/// keyed file) and the progress (one encrypted keyed file holding the four progress stores and the
+/// dialogue engine's state). A save is one atomic write of that one file, so a crash leaves the
+/// previous save or the new one, whole. A game file that cannot be read is kept aside under a new
+/// name (never written over or deleted), the player is told once, and the game starts afresh.
 /// </summary>
 public sealed partial class SM : Behaviour
 {
@@ -26,7 +25,6 @@ public sealed partial class SM : Behaviour
     private static KeyedSaveFile? _gameFile;
     private static bool _gameFileResolved;
     private static bool _settingsFileResolved;
-    private static bool _gameFileUnreadable;
     private static Routine? _saveRequest;
 
     /// <summary>The live save manager; null before it is created.</summary>
@@ -34,12 +32,6 @@ public sealed partial class SM : Behaviour
 
     /// <summary>A readable game file exists.</summary>
     public static bool hasGameplaySaveData => GameFile?.Exists() ?? false;
-
-    /// <summary>
-    /// The game file exists but could not be read (damaged, edited or written with another password):
-    /// progress is not saved over it until a deliberate reset.
-    /// </summary>
-    public static bool hasUnreadableGameFile => _gameFileUnreadable;
 
     /// <summary>A delayed save request is waiting for a moment to save.</summary>
     public static bool hasPendingSaveRequest => _saveRequest is { IsRunning: true };
@@ -158,7 +150,8 @@ public sealed partial class SM : Behaviour
         _gameFile = null;
         _settingsFileResolved = false;
         _gameFileResolved = false;
-        _gameFileUnreadable = false;
+        _pendingNotice = null;
+        _defaultDialogueState = null;
         I = null;
     }
 

@@ -133,14 +133,21 @@ public sealed class AppLifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_vignette_missing_from_the_episode_loads_no_vignette_and_is_reported()
+    public void A_saved_vignette_missing_from_the_episode_falls_back_to_the_start_vignette_keeping_the_progress()
     {
-        WriteSavedGame("cccccccc-0000-4000-8000-00000000dead");
+        var file = new KeyedSaveFile(_game.PersistentFile("cqal_Ep09.txt"), SaveFileEncryption.FromBuildSetting(typeof(SM).Assembly));
+        var saved = new SaveFileTags();
+        saved.Set(SM.GameId.VignetteCurrGuid, "cccccccc-0000-4000-8000-00000000dead");
+        saved.Set(SM.GameId.InventoryGuids, new List<string> { "bbbbbbbb-0000-4000-8000-000000000001" });
+        saved.Set(SM.GameId.InventoryTotInInventory, new List<int> { 1 });
+        saved.Set(SM.GameId.InventoryCollected, new List<bool> { true });
+        file.Write(saved);
 
         Boot(SceneId.Gameplay);
 
-        Assert.Empty(_loadedVignettes);
-        Assert.True(_game.Host.Log.Contains("is not in the episode"));
+        Assert.Equal(["Harbour"], _loadedVignettes);
+        Assert.Contains(_game.Host.Log.OfLevel(Vantro.Platform.Logging.LogLevel.Warning), e => e.message.Contains("is not in the episode", StringComparison.Ordinal));
+        Assert.Equal([1], SMInventory.totInInventory);
     }
 
     [Fact]
@@ -158,7 +165,7 @@ public sealed class AppLifecycleTests : IDisposable
 
         var saved = SM.GameFile!.ReadAll()!;
         Assert.Equal(3, saved.Get<Dictionary<string, int>>(SM.GameId.VignetteGuidToTotEntered, [])[Harbour]);
-        Assert.Contains("\"coins\"", File.ReadAllText(_game.PersistentFile("talvex_Ep09.sav")), StringComparison.Ordinal);
+        Assert.Contains("\"coins\"", saved.Get(SM.GameId.DialogueState, ""), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Vantro.Qal.Core.Save;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.Vignettes;
+using Vantro.Talvex.Save;
 using Vantro.Talvex.Scripting.Vars;
 
 namespace Vantro.Qal.Tests.Core.Save;
@@ -143,25 +144,44 @@ public sealed class GameFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableContents))]
-    public void An_unreadable_game_file_counts_as_absent_and_is_not_written_over_until_a_reset(string contents)
+    public void An_unreadable_game_file_is_kept_aside_the_player_told_once_and_saving_goes_on(string contents)
     {
+        SM.StoreDefaultData();
         File.WriteAllText(GameFilePath, contents);
-        File.WriteAllText(DialogueSlotPath, "{}");
-        var gameBytes = File.ReadAllBytes(GameFilePath);
+        File.WriteAllText(GameFilePath + ".unreadable", "an earlier unreadable file");
+        TalvexVars.SetInt("coins", 5);
 
         SM.LoadGame();
-        Assert.False(SM.hasGameplaySaveData);
-        Assert.True(SM.hasUnreadableGameFile);
-        Assert.Equal("", SMVignette.currVignetteGuid);
 
-        EnterVignette(Harbour); // would save at once
-        SM.SaveGame(forceImmediateSave: true);
-        Assert.Equal(gameBytes, File.ReadAllBytes(GameFilePath));
-        Assert.Equal("{}", File.ReadAllText(DialogueSlotPath));
-        Assert.Single(_game.Host.Log.OfLevel(LogLevel.Error), e => e.message.Contains("can't be read", StringComparison.Ordinal));
+        // Kept under a new name, the earlier copy untouched; the game starts from the beginning.
+        Assert.Equal(contents, File.ReadAllText(GameFilePath + ".unreadable-2"));
+        Assert.Equal("an earlier unreadable file", File.ReadAllText(GameFilePath + ".unreadable"));
+        Assert.Equal(0, TalvexVars.GetInt("coins"));
+        var notice = SM.TakePendingNotice();
+        Assert.NotNull(notice);
+        Assert.Equal(GameFilePath + ".unreadable-2", notice.keptAs);
+        Assert.Contains("cqal_Ep02.txt.unreadable-2", notice.fallbackText, StringComparison.Ordinal);
+        Assert.Null(SM.TakePendingNotice());
 
-        SM.ResetGame();
-        Assert.False(SM.hasUnreadableGameFile);
+        EnterVignette(Harbour); // saves at once
+        SM.LoadGame();
+        Assert.True(SM.hasGameplaySaveData);
+        Assert.Equal(Harbour, SMVignette.currVignetteGuid);
+        Assert.Null(SM.pendingNotice);
+    }
+
+    [Fact]
+    public void A_game_file_damaged_during_play_is_kept_aside_before_the_next_save()
+    {
+        EnterVignette(Harbour);
+        var bytes = File.ReadAllBytes(GameFilePath);
+        bytes[^1] ^= 0x20;
+        File.WriteAllBytes(GameFilePath, bytes);
+
+        Assert.True(SM.DoSaveGame());
+
+        Assert.Equal(bytes, File.ReadAllBytes(GameFilePath + ".unreadable"));
+        Assert.NotNull(SM.TakePendingNotice());
         Assert.True(SM.hasGameplaySaveData);
     }
 
@@ -174,7 +194,88 @@ public sealed class GameFileTests : IDisposable
         SM.LoadGame();
 
         Assert.Equal("", SMVignette.currVignetteGuid);
-        Assert.True(SM.hasUnreadableGameFile);
+        Assert.NotNull(SM.pendingNotice);
+        Assert.True(File.Exists(GameFilePath + ".unreadable"));
+    }
+
+    [Fact]
+    public void The_dialogue_state_lives_in_the_authenticated_game_file_and_no_separate_slot_is_written()
+    {
+        PlaySomeProgress();
+        SM.SaveGame(forceImmediateSave: true);
+
+        Assert.False(File.Exists(DialogueSlotPath));
+        Assert.Contains(SM.GameId.DialogueState, SM.GameFile!.ReadAll()!.Tags);
+        Assert.DoesNotContain("coins", File.ReadAllText(GameFilePath), StringComparison.Ordinal);
+
+        // A hand edit of any byte, the dialogue state included, makes the whole save unreadable.
+        var bytes = File.ReadAllBytes(GameFilePath);
+        bytes[bytes.Length / 2] ^= 0x01;
+        File.WriteAllBytes(GameFilePath, bytes);
+        ForgetEverything();
+        SM.LoadGame();
+        Assert.Equal((0, ""), (TalvexVars.GetInt("coins"), SMVignette.currVignetteGuid));
+        Assert.NotNull(SM.pendingNotice);
+    }
+
+    public static TheoryData<string, bool> LegacySlots => new()
+    {
+        { "readable", true },
+        { "truncated", false },
+        { "not a save", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LegacySlots))]
+    public void A_save_of_the_earlier_two_file_form_loads_and_a_broken_slot_restores_nothing(string slot, bool loads)
+    {
+        // The earlier form: the progress in the game file, the dialogue state in the engine's slot.
+        PlaySomeProgress();
+        var progress = SM.GameFile!.ReadAll()!;
+        progress.Remove(SM.GameId.DialogueState);
+        SM.GameFile.Delete();
+        SM.GameFile.Write(progress);
+        TalvexSaveManager.Save("Ep02");
+        var text = File.ReadAllText(DialogueSlotPath);
+        File.WriteAllText(DialogueSlotPath, slot switch
+        {
+            "truncated" => text[..(text.Length / 2)],
+            "not a save" => "hello",
+            _ => text,
+        });
+        SM.StoreDefaultData();
+        ForgetEverything();
+        SM.StoreDefaultData();
+
+        SM.LoadGame();
+
+        Assert.Equal(loads ? (7, Harbour) : (0, ""), (TalvexVars.GetInt("coins"), SMVignette.currVignetteGuid));
+        Assert.Equal(!loads, File.Exists(DialogueSlotPath + ".unreadable"));
+        Assert.Equal(!loads, SM.pendingNotice is not null);
+        if (loads)
+        {
+            // The next save holds the dialogue state itself.
+            SM.SaveGame(forceImmediateSave: true);
+            File.Delete(DialogueSlotPath);
+            ForgetEverything();
+            SM.LoadGame();
+            Assert.Equal(7, TalvexVars.GetInt("coins"));
+        }
+    }
+
+    [Fact]
+    public void A_snapshot_in_memory_restores_the_whole_progress_without_touching_the_disk()
+    {
+        PlaySomeProgress();
+        var snapshot = SM.SnapshotToMemory();
+        ForgetEverything();
+        TalvexVars.SetBool("met", true);
+
+        Assert.True(SM.RestoreFromMemory(snapshot));
+
+        Assert.Equal((7, "harbour", false), (TalvexVars.GetInt("coins"), TalvexVars.GetString("place"), TalvexVars.GetBool("met")));
+        Assert.Equal((Harbour, 2), (SMVignette.currVignetteGuid, SMVignette.guidToTotEntered[Harbour]));
+        Assert.Equal(3, SMConditionSet.guidToTimesEvaluatedAsTrue["99999999-0000-4000-8000-000000000001"]);
     }
 
     [Fact]
@@ -199,6 +300,7 @@ public sealed class GameFileTests : IDisposable
     [Fact]
     public void Deleting_everything_removes_both_files_and_keeps_the_dialogue_slots()
     {
+        SM.StoreDefaultData();
         SM.SaveSettings(languageOnly: false);
         SM.SaveGame(forceImmediateSave: true);
 
@@ -206,6 +308,6 @@ public sealed class GameFileTests : IDisposable
 
         Assert.False(File.Exists(GameFilePath));
         Assert.False(File.Exists(_game.PersistentFile("cqal_Ep02_settings.txt")));
-        Assert.True(File.Exists(DialogueSlotPath));
+        Assert.True(File.Exists(_game.PersistentFile("talvex_Ep02TalvexVarsReset.sav")));
     }
 }
