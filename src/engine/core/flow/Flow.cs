@@ -108,11 +108,23 @@ public static partial class Flow
         var context = currentContext;
         if (context is null) return;
         var targetGuid = jumpNode.GetJumpToDialogueGuid();
-        if (targetGuid is null) return;
+        if (targetGuid is null || !CanBeEntered(targetGuid))
+        {
+            // Nothing can continue this chain: its dialogue has stopped at the jump, so it no longer holds it in the pool.
+            _contexts.RemoveAt(currentIndex);
+            currentIndex = -1;
+            return;
+        }
         context.nodeHead = jumpNode;
         context.expectedJumpToDialogueGuid = targetGuid;
         context.markForJumpBack = jumpBack;
     }
+
+    // A jump target that the open project does not list and the pool does not hold resolves to nothing.
+    private static bool CanBeEntered(string dialogueGuid) =>
+        !string.IsNullOrWhiteSpace(dialogueGuid)
+        && (Loading.FileManager.currProjectIndex is not { } index || index.GetRelativeFilepathByGuid(dialogueGuid) is not null
+            || Loading.FileManager.IsDialogueLoaded(dialogueGuid));
 
     /// <summary>
     /// The dialogue's chain ends, or returns: with a jump node on the stack, the node is popped and

@@ -25,6 +25,19 @@ public sealed partial class DialogueNode
     /// <summary>Jump target meaning the previous dialogue in project order.</summary>
     public const string PrevDialogueGuid = "PREV";
 
+    /// <summary>A text node with one empty text and one empty connection (also how files are read).</summary>
+    [JsonConstructor]
+    public DialogueNode()
+    {
+    }
+
+    /// <summary>A new node of the given kind: one empty text, and the connections the kind starts with (two for condition nodes).</summary>
+    public DialogueNode(DialogueNodeType type)
+    {
+        this.type = type;
+        if (type is DialogueNodeType.Condition or DialogueNodeType.MultiCondition) nodeConnectionsGuids = ["", ""];
+    }
+
     public DialogueNodeType type = DialogueNodeType.Text;
 
     /// <summary>Node identifier, unique within the dialogue.</summary>

@@ -88,8 +88,12 @@ public sealed partial class SEExpression : SEMember
         var text = new StringBuilder();
         foreach (var member in members)
         {
-            if (member is not SEOperator)
-                text.Append(member.GetString(ignoreMissingWarning));
+            if (member is SEOperator)
+                continue;
+            var part = member.GetString(ignoreMissingWarning);
+            if (!StringCap.Allows((long)text.Length + part.Length, statement.unparsedString))
+                return "";
+            text.Append(part);
         }
         return text.ToString();
     }
@@ -115,7 +119,12 @@ public sealed partial class SEExpression : SEMember
                 result.stringVal = VarText.FromInt(result.intVal);
                 break;
             case SEExpressionOutput.String:
+                var refusedBefore = StringCap.exceeded;
+                StringCap.exceeded = false;
                 result.stringVal = GetString();
+                // A string past the cap fails the expression, and with it the statement.
+                result.success = !StringCap.exceeded;
+                StringCap.exceeded |= refusedBefore;
                 break;
             default:
                 result.success = false;

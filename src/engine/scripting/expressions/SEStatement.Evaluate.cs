@@ -69,9 +69,17 @@ public sealed partial class SEStatement
                 break;
             case SEExpressionOutput.String:
                 if (op == SEOperatorType.Assign)
+                {
                     variable.SetString(value.stringVal ?? "");
+                }
                 else if (op == SEOperatorType.AddAndAssign)
-                    variable.SetString(variable.GetString() + value.stringVal);
+                {
+                    var current = variable.GetString();
+                    var added = value.stringVal ?? "";
+                    if (!StringCap.Allows((long)current.Length + added.Length, unparsedString))
+                        return new SEStatementEvalResult(false, null);
+                    variable.SetString(current + added);
+                }
                 break;
             case SEExpressionOutput.Bool:
                 variable.SetBool(value.boolVal);

@@ -132,6 +132,8 @@ public sealed class SBBlock : SPElement
         var id = define.localVarId;
         var previous = localVars?.GetString(id, ignoreMissingWarning: true) ?? "";
         var text = ParseAndGetElementValue(TalvexUtils.Random.Range(0, elements.Count), parseMode, currNodeData);
+        if (define.operatorType == SBDefineOperatorType.RandomAddAndAssign && !StringCap.Allows((long)previous.Length + text.Length, fullOriginal[startIndex..(endIndex + 1)]))
+            return "";
         var stored = define.operatorType == SBDefineOperatorType.RandomAddAndAssign ? previous + text : text;
         if (parseMode == StringParserMode.IgnoreAssignments)
             currNodeData?.TryAddLocalVar(id, stored);

@@ -76,9 +76,16 @@ public static partial class SPParser
             ChangedVarsSummary.Clear();
         var text = AutoRemoveChars(str);
         Parse(node, globalVars, localVars, text, _reusableSPString, false, false);
+        StringCap.exceeded = false;
         var result = _reusableSPString.Evaluate(parseMode, null, currNodeData);
         emptyDueToFalseCondition = result.emptyDueToFalseCondition;
         var output = result.output;
+        if (StringCap.exceeded)
+        {
+            // A statement was refused a string past the cap: the text is shown as written.
+            emptyDueToFalseCondition = false;
+            output = str;
+        }
         if (!string.IsNullOrWhiteSpace(output))
             output = Unescape(output).Trim();
         else if (string.IsNullOrWhiteSpace(str) || str.Length < 3)

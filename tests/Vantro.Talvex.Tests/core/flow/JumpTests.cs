@@ -44,6 +44,26 @@ public sealed class JumpTests : IDisposable
         Assert.Equal(["Start:a1", "Enter:a1", "Exit:a1", "End:jump", "Start:b1", "Enter:b1", "Exit:b1", "End:b1", "Start:x", "Enter:x", "Exit:x", "End:x"], _engine.Events);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(DialogueNode.NextDialogueGuid)]
+    [InlineData(DialogueNode.PrevDialogueGuid)]
+    public void A_jump_whose_target_resolves_to_nothing_leaves_its_dialogue_free_to_leave_the_pool(string target)
+    {
+        var a = new DialogueBuilder("A")
+            .Entry("a1")
+            .Text("a1", "in A", "jump")
+            .Node("jump", DialogueNodeType.JumpToDialogue, [""], ["a1"], dataStr: target)
+            .Build();
+        _engine.Pool(a);
+        a.Start();
+
+        Assert.Equal(DialogueNodeType.JumpToDialogue, a.Next()!.type);
+
+        Assert.Equal(-1, TalFlow.IsFlowMember(a));
+        Assert.Equal(0, TalFlow.TotActiveContexts());
+    }
+
     [Fact]
     public void A_jump_without_return_ends_the_chain_with_the_target()
     {

@@ -126,6 +126,32 @@ public sealed class ProjectRecordsTests : IDisposable
         Assert.Equal((2, 1), index.GetCollectionAndDialogueIndexes(new Dialogue { guid = "a" }));
     }
 
+    [Theory]
+    [InlineData(DialogueNodeType.Text, 1)]
+    [InlineData(DialogueNodeType.Choice, 1)]
+    [InlineData(DialogueNodeType.Condition, 2)]
+    [InlineData(DialogueNodeType.MultiCondition, 2)]
+    [InlineData(DialogueNodeType.Switch, 1)]
+    public void A_new_node_starts_with_the_connections_its_kind_needs(DialogueNodeType type, int connections)
+    {
+        var node = new DialogueNode(type);
+        Assert.Equal(type, node.type);
+        Assert.Equal(connections, node.nodeConnectionsGuids.Count);
+        Assert.All(node.nodeConnectionsGuids, c => Assert.Equal("", c));
+        Assert.Equal([""], node.texts);
+    }
+
+    [Fact]
+    public void New_asset_references_get_fresh_guids_and_files_keep_theirs()
+    {
+        string[] guids = [new Texture2DReference().guid, new Texture2DReference().guid, new AudioClipReference().guid, new AudioClipReference().guid];
+        Assert.All(guids, g => Assert.True(Guid.TryParse(g, out _), g));
+        Assert.Equal(4, guids.Distinct().Count());
+        var read = Vantro.Talvex.Core.Loading.TalvexJson.TryParse<DialogueNode>("{\"type\":4}", out var fromFile, out _);
+        Assert.True(read);
+        Assert.Single(fromFile!.nodeConnectionsGuids);
+    }
+
     [Fact]
     public void Nodes_of_a_large_dialogue_are_found_by_guid_through_edits()
     {

@@ -24,6 +24,24 @@ public sealed class SPParserLimitsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{s += s}")]
+    [InlineData("{s = s + s}")]
+    public void A_string_doubled_past_the_cap_fails_with_a_warning_and_the_text_shows_as_written(string doubling)
+    {
+        var text = "{s = \"ab\"}" + string.Concat(Enumerable.Repeat(doubling, 30));
+        using var log = new ScriptLogCapture();
+
+        var result = _fixture.Evaluate(text);
+
+        Assert.Equal(text, result);
+        var kept = Vantro.Talvex.Scripting.Vars.TalvexVars.GetString("s");
+        Assert.InRange(kept.Length, NyStringParser.StringExpressionSystem.StringCap.MaxLength / 2 + 1, NyStringParser.StringExpressionSystem.StringCap.MaxLength);
+        Assert.NotEmpty(log.Warnings);
+        // Texts after the refused one expand again.
+        Assert.Equal("ok", _fixture.Evaluate("{s = \"\"}ok"));
+    }
+
+    [Theory]
     [InlineData('[', "")]
     [InlineData('{', "")]
     [InlineData(']', "]")]
