@@ -27,11 +27,28 @@ public sealed class ChangedVarsSummary
         }
     }
 
-    public void Clear() => changedVars.Clear();
+    // Entries beyond the merged head before the head is merged again: keeps a text with a million assignments
+    // linear in time and memory, while a text with a few assignments keeps every raw entry until it is sanitized.
+    private const int RawEntriesBeforeMerge = 256;
+
+    // The first _mergedCount entries are merged: one per variable, in the order of each variable's first real
+    // change, each kept even when it changed back. _mergedAt gives the position of each variable's merged entry.
+    private readonly Dictionary<(string id, bool isLocal), int> _mergedAt = [];
+    private int _mergedCount;
+
+    public void Clear()
+    {
+        changedVars.Clear();
+        ForgetMerge();
+    }
 
     /// <summary>Records one change.</summary>
-    public void Add(string id, bool isLocal, string? prevStringValue, string? stringValue) =>
+    public void Add(string id, bool isLocal, string? prevStringValue, string? stringValue)
+    {
         changedVars.Add(new VarData(id, isLocal, prevStringValue).SetStringValue(stringValue));
+        if (changedVars.Count - _mergedCount > RawEntriesBeforeMerge)
+            MergeRawEntries();
+    }
 
     /// <summary>
     /// Drops entries that changed nothing, then merges later entries of the same variable (same id,
@@ -40,24 +57,40 @@ public sealed class ChangedVarsSummary
     /// </summary>
     public void Sanitize()
     {
-        for (var i = changedVars.Count - 1; i >= 0; i--)
+        MergeRawEntries();
+        // The result is a plain list again: sanitizing it once more treats every entry as a change of its own.
+        ForgetMerge();
+    }
+
+    // Merges the raw entries after the merged head into it, in one pass.
+    private void MergeRawEntries()
+    {
+        // The list is public: when it was emptied or shortened from outside, start over from raw entries.
+        if (_mergedCount > changedVars.Count)
+            ForgetMerge();
+        var kept = _mergedCount;
+        for (var i = _mergedCount; i < changedVars.Count; i++)
         {
-            if (string.Equals(changedVars[i].prevStringValue, changedVars[i].stringValue, StringComparison.Ordinal))
-                changedVars.RemoveAt(i);
-        }
-        for (var i = 0; i < changedVars.Count; i++)
-        {
-            var first = changedVars[i];
-            for (var j = i + 1; j < changedVars.Count; j++)
+            var entry = changedVars[i];
+            if (string.Equals(entry.prevStringValue, entry.stringValue, StringComparison.Ordinal))
+                continue;
+            var key = (entry.id, entry.isLocal);
+            if (_mergedAt.TryGetValue(key, out var at))
             {
-                var later = changedVars[j];
-                if (later.isLocal != first.isLocal || !string.Equals(later.id, first.id, StringComparison.Ordinal))
-                    continue;
-                first = first.SetStringValue(later.stringValue);
-                changedVars.RemoveAt(j--);
+                changedVars[at] = changedVars[at].SetStringValue(entry.stringValue);
+                continue;
             }
-            changedVars[i] = first;
+            _mergedAt[key] = kept;
+            changedVars[kept++] = entry;
         }
+        changedVars.RemoveRange(kept, changedVars.Count - kept);
+        _mergedCount = kept;
+    }
+
+    private void ForgetMerge()
+    {
+        _mergedAt.Clear();
+        _mergedCount = 0;
     }
 
     /// <summary>One line per entry, with the colour markup of the engine's log console.</summary>

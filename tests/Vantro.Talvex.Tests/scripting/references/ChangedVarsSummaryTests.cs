@@ -23,6 +23,45 @@ public sealed class ChangedVarsSummaryTests
         Assert.True(summary.hasChangedGlobalVars);
     }
 
+    [Theory]
+    [InlineData(10)]
+    [InlineData(300)]
+    [InlineData(5_000)]
+    public void Long_runs_of_changes_sanitize_to_what_one_pass_over_every_entry_gives(int changes)
+    {
+        var random = new Random(changes);
+        var summary = new ChangedVarsSummary();
+        var raw = new List<(string id, bool isLocal, string prev, string now)>();
+        for (var i = 0; i < changes; i++)
+        {
+            // Few variables and values, so that entries repeat, change nothing and change back.
+            var change = ("v" + random.Next(4), random.Next(2) == 0, random.Next(3).ToString(), random.Next(3).ToString());
+            raw.Add(change);
+            summary.Add(change.Item1, change.Item2, change.Item3, change.Item4);
+        }
+
+        summary.Sanitize();
+
+        Assert.Equal(SanitizedByDefinition(raw), summary.changedVars.Select(v => (v.id, v.isLocal, v.prevStringValue!, v.stringValue!)));
+        // A second pass treats the result as plain entries: variables that changed back now go.
+        var expectedAgain = SanitizedByDefinition(SanitizedByDefinition(raw));
+        summary.Sanitize();
+        Assert.Equal(expectedAgain, summary.changedVars.Select(v => (v.id, v.isLocal, v.prevStringValue!, v.stringValue!)));
+    }
+
+    // Drop entries that change nothing, then merge each variable's later entries into its first.
+    private static List<(string id, bool isLocal, string prev, string now)> SanitizedByDefinition(List<(string id, bool isLocal, string prev, string now)> entries)
+    {
+        var result = new List<(string id, bool isLocal, string prev, string now)>();
+        foreach (var entry in entries.Where(e => e.prev != e.now))
+        {
+            var at = result.FindIndex(r => r.id == entry.id && r.isLocal == entry.isLocal);
+            if (at < 0) result.Add(entry);
+            else result[at] = result[at] with { now = entry.now };
+        }
+        return result;
+    }
+
     [Fact]
     public void ToString_writes_one_coloured_line_per_entry()
     {
