@@ -51,6 +51,8 @@ public static class GameServices
         InteractionLinks.Reset();
         SceneLoader.ResetForTests();
         Popup.ResetForTests();
+        CreditsUI.ResetForTests();
+        LoadingBar.ResetForTests();
         GlobalUI.ResetForTests();
         SideBands.ResetForTests();
         HudLinks.Reset();

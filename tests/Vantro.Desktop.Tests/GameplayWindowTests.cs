@@ -7,6 +7,7 @@ using Vantro.Platform.Storage;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Enums;
 using Vantro.Qal.UI;
+using Vantro.Qal.UI.Title;
 using Vantro.Qal.Vignettes;
 
 namespace Vantro.Desktop.Tests;
@@ -35,8 +36,8 @@ public class GameplayWindowTests(DesktopSession session)
             var device = new HeadlessInputBackend();
             var pointer = new ScriptedPointer(device);
             session.Begin(SceneId.MainMenu, device);
-            Run(pointer, 300, () => TheApp.ready && !SceneLoader.isVisible);
-            Tap(pointer);
+            Run(pointer, 300, () => TheApp.ready && !SceneLoader.isVisible && MainMenuUI.I is { initialized: true });
+            Tap(pointer, CentreOf(MainMenuUI.I!.btPlay!.Transform));
             Assert.True(Run(pointer, 900, () => Vignette.currVignette is { ready: true } && !SceneLoader.isVisible), "gameplay did not show a vignette");
             Assert.Equal("Intro", Vignette.currVignette!.resourceData.resourceId);
             session.Step(60, _ => pointer.ApplyNextFrame());
@@ -75,9 +76,15 @@ public class GameplayWindowTests(DesktopSession session)
         return done();
     }
 
-    private void Tap(ScriptedPointer pointer)
+    private static Vector2 CentreOf(Vantro.Platform.Objects.Transform transform)
     {
-        pointer.MoveTo(new Vector2(W / 2f, H / 2f));
+        var rect = (Vantro.Platform.UI.RectTransform)transform;
+        return rect.LocalPointToScreenPoint(rect.rect.Center);
+    }
+
+    private void Tap(ScriptedPointer pointer, Vector2? at = null)
+    {
+        pointer.MoveTo(at ?? new Vector2(W / 2f, H / 2f));
         pointer.Press();
         session.Step(2, _ => pointer.ApplyNextFrame());
         pointer.Release();

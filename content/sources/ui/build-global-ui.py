@@ -2,51 +2,14 @@
 """Writes the persistent canvas of the game, content/ui/"Global UI.json": side bands, loading bar, credits,
 message popup and scene wipe (drawn in this order, so the wipe covers everything). Labels are interface texts
 (content/sources/ui/ui-texts.json). Run from the repository root after changing the layout here."""
-import json
 import os
 
-INK = "#1b1b1bff"
-PAPER = "#fff4d6ff"
-ACCENT = "#e8563aff"
-DIM = "#1b1b1bb3"
-FONT = "fonts/ComicNeue"
+from uikit import ACCENT, DIM, INK, PAPER, button, centred, fill, label, rect, ref, ui_text, write
 
-
-def rect(anchor_min, anchor_max, size, pos=(0, 0), pivot=(0.5, 0.5)):
-    return {"type": "RectTransform", "fields": {"anchorMin": list(anchor_min), "anchorMax": list(anchor_max),
-                                                "pivot": list(pivot), "sizeDelta": list(size), "anchoredPosition": list(pos)}}
-
-
-def centred(size, pos=(0, 0)):
-    return rect((0.5, 0.5), (0.5, 0.5), size, pos)
-
-
-def fill():
-    return rect((0, 0), (1, 1), (0, 0))
-
-
-def ui_text(value="", size=44, color=INK, align="Center", valign="Middle", **extra):
-    fields = {"text": value, "font": FONT, "fontSize": size, "color": color, "horizontalAlignment": align,
-              "verticalAlignment": valign, "raycastTarget": False}
-    fields.update(extra)
-    return {"type": "UIText", "fields": fields}
-
-
-def localized(key):
-    return {"type": "Vantro.Qal.UI.Texts.LocalizableTextField",
-            "fields": {"dialogueReference": {"mode": "ByName", "name": "UI/" + key}}}
-
-
-def label(key, size=44, color=PAPER):
-    return {"name": "Label", "transform": fill(), "components": [ui_text(size=size, color=color), localized(key)]}
-
-
-def button(obj_id, name, key, size, pos, color=ACCENT):
-    return {"id": obj_id, "name": name, "transform": centred(size, pos),
-            "components": [{"type": "Image", "fields": {"color": color}},
-                           {"type": "Outline", "fields": {"effectColor": INK, "effectDistance": [4, -4]}},
-                           {"type": "Vantro.Qal.UI.Menus.UIButton", "id": obj_id + "Button", "fields": {"isMenuButton": True}}],
-            "children": [label(key)]}
+# Credits: the texts, in order, and the link buttons under them (label key, address).
+CREDITS_TEXTS = ["Credits.Episode", "Credits.Team", "Credits.Tools", "Credits.Thanks"]
+CREDITS_LINKS = [("Credits.LinkFont", "https://comicneue.com"),
+                 ("Credits.LinkEngine", "https://monogame.net")]
 
 
 def side_bands():
@@ -57,18 +20,64 @@ def side_bands():
             "children": [band("BandLeft", 0, 0), band("BandRight", 1, 1)]}
 
 
+def loading_bar():
+    return {"name": "LoadingBar", "active": False, "transform": rect((0.5, 0), (0.5, 0), (700, 36), (0, 90)),
+            "components": [{"type": "Image", "fields": {"color": INK, "raycastTarget": False}}],
+            "children": [{"name": "Fill", "transform": rect((0, 0), (1, 1), (-12, -12)),
+                          "components": [{"type": "Image", "id": "loadingFill", "fields": {
+                              "color": ACCENT, "type": "Filled", "fillMethod": "Horizontal", "fillAmount": 0,
+                              "raycastTarget": False}},
+                              {"type": "Vantro.Qal.UI.LoadingBar", "id": "loadingBar", "fields": {"img": {"$ref": "loadingFill"}}}]}]}
+
+
+def link_button(i, key, url):
+    links = {"platform": "Windows", "link": [{"language": "English", "url": url}]}
+    return {"name": "Link%d" % (i + 1), "transform": centred((640, 84)),
+            "components": [{"type": "Image", "fields": {"color": ACCENT}},
+                           {"type": "Outline", "fields": {"effectColor": INK, "effectDistance": [4, -4]}},
+                           {"type": "Vantro.Qal.UI.Menus.UIButton", "fields": {"isMenuButton": True}},
+                           {"type": "LayoutElement", "fields": {"preferredWidth": 640, "preferredHeight": 84}},
+                           {"type": "Vantro.Qal.UI.Title.LinkButton", "fields": {
+                               "fallbackPlatform": "Windows", "linksPerPlatform": [links], "link": links}}],
+            "children": [label(key, size=38)]}
+
+
+def credits():
+    content = {
+        "id": "creditsContainer", "name": "Content",
+        "transform": rect((0.5, 1), (0.5, 1), (1100, 0), (0, -260), pivot=(0.5, 1)),
+        "components": [{"type": "VerticalLayoutGroup", "fields": {
+                           "spacing": 40, "childAlignment": "UpperCenter", "childControlWidth": False,
+                           "childControlHeight": True, "childForceExpandWidth": False, "childForceExpandHeight": False}},
+                       {"type": "ContentSizeFitter", "fields": {"verticalFit": "PreferredSize"}}],
+        "children": [{"name": "Text", "transform": centred((1100, 0)),
+                      "components": [ui_text(size=46, valign="Top", enableWordWrapping=True, lineSpacing=1.1)],
+                      "id": "creditsText"}]
+                    + [link_button(i, key, url) for i, (key, url) in enumerate(CREDITS_LINKS)],
+    }
+    return {
+        "name": "Credits", "active": False, "transform": fill(),
+        "components": [{"type": "Image", "fields": {"color": PAPER}}, {"type": "CanvasGroup"}, {"type": "RectMask"},
+                       {"type": "Vantro.Qal.UI.CreditsUI", "id": "credits", "fields": {
+                           "creditsContainer": {"$ref": "creditsContainer"}, "btBack": {"$ref": "btCreditsBack"},
+                           "tfCredits": {"$ref": "creditsText"}, "creditsTexts": [ref(k) for k in CREDITS_TEXTS],
+                           "level0Color": "#c0392bff", "level1Color": "#6b3a8cff"}}],
+        "children": [content,
+                     button("btCreditsBack", "BtBack", "Credits.Back", (260, 90),
+                            transform=rect((0, 1), (0, 1), (260, 90), (170, -80)), color=INK)]}
+
+
 def popup():
     return {
         "name": "Popup", "active": False, "transform": fill(),
         "components": [{"type": "Image", "fields": {"color": DIM}},
                        {"type": "Vantro.Qal.UI.Popup", "id": "popup", "fields": {
-                           "tfMessage": {"$ref": "tfMessage"}, "btOk": {"$ref": "btOkButton"},
-                           "btCancel": {"$ref": "btCancelButton"}, "box": {"$ref": "box"}}}],
+                           "tfMessage": {"$ref": "tfMessage"}, "btOk": {"$ref": "btOk"},
+                           "btCancel": {"$ref": "btCancel"}, "box": {"$ref": "box"}}}],
         "children": [{
-            "name": "Box", "transform": centred((980, 520)),
+            "id": "box", "name": "Box", "transform": centred((980, 520)),
             "components": [{"type": "Image", "fields": {"color": PAPER}},
                            {"type": "Outline", "fields": {"effectColor": INK, "effectDistance": [6, -6]}}],
-            "id": "box",
             "children": [
                 {"name": "Message", "transform": centred((860, 300), (0, 70)),
                  "components": [ui_text(size=46, enableAutoSizing=True, fontSizeMin=28, fontSizeMax=46),
@@ -90,14 +99,9 @@ def global_ui():
         "components": [{"type": "Canvas", "fields": {"sortingOrder": 1000}}, {"type": "CanvasScaler"},
                        {"type": "GraphicRaycaster"},
                        {"type": "Vantro.Qal.UI.GlobalUI", "fields": {
-                           "sceneLoader": {"$ref": "sceneLoader"}, "popup": {"$ref": "popup"}}}],
-        "children": [side_bands(), popup(), scene_loader()]}
-
-
-def write(path, template):
-    with open(path, "w", encoding="utf-8") as f:
-        json.dump(template, f, indent=1, ensure_ascii=False)
-        f.write("\n")
+                           "sceneLoader": {"$ref": "sceneLoader"}, "popup": {"$ref": "popup"},
+                           "creditsUI": {"$ref": "credits"}, "loadingBar": {"$ref": "loadingBar"}}}],
+        "children": [side_bands(), loading_bar(), credits(), popup(), scene_loader()]}
 
 
 write(os.path.join("content", "ui", "Global UI.json"), global_ui())

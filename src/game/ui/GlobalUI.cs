@@ -11,7 +11,7 @@ namespace Vantro.Qal.UI;
 /// <summary>
 /// The persistent canvas of the game: measures the screen and publishes the sizes every layout uses
 /// (canvas size, vignette size in canvas and world units), converts world and screen points into
-/// canvas points, and owns the scene loader and the message popup. A change of screen size refreshes the sizes and is
+/// canvas points, and owns the scene loader, the credits, the loading bar and the message popup. A change of screen size refreshes the sizes and is
 /// announced on the bus. Canvas points have their origin at the screen centre.
 /// </summary>
 public sealed class GlobalUI : CQalComponent
@@ -21,6 +21,12 @@ public sealed class GlobalUI : CQalComponent
 
     /// <summary>The message popup under this canvas (set in the template).</summary>
     public Popup? popup;
+
+    /// <summary>The credits screen under this canvas (set in the template).</summary>
+    public CreditsUI? creditsUI;
+
+    /// <summary>The vignette loading bar under this canvas (set in the template).</summary>
+    public LoadingBar? loadingBar;
 
     private static Vector2 _halfCanvasUISize;
     private CanvasScaler? _scaler;
@@ -122,7 +128,7 @@ public sealed class GlobalUI : CQalComponent
         initialized = true;
         _scaler = GameObject.GetComponent<CanvasScaler>();
         Refresh();
-        ActivateIfRequired([sceneLoader, popup]);
+        ActivateIfRequired([sceneLoader, popup, creditsUI, loadingBar]);
     }
 
     protected override void OnUpdate()
