@@ -5,6 +5,7 @@ using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Logging;
 using Vantro.Qal.Dialogues.UI;
+using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.Vignettes;
 using Vantro.Talvex.Core.Facade;
@@ -113,6 +114,7 @@ public sealed partial class DialogueManager : CQalComponent
         {
             // Nobody would show its steps or announce its end: a started flow would hold the game forever.
             ALogger.LogError("StartDialogue: no dialogue manager is ready in this scene, can't start " + dialogueRef.guid);
+            GiveBackAfterFailedStart();
             return;
         }
 
@@ -120,6 +122,7 @@ public sealed partial class DialogueManager : CQalComponent
         if (dialogue is null)
         {
             ALogger.LogError("StartDialogue: dialogue is not loaded " + dialogueRef.guid);
+            GiveBackAfterFailedStart();
             return;
         }
 
@@ -157,6 +160,21 @@ public sealed partial class DialogueManager : CQalComponent
         }
 
         _currDialogue?.Next(connectionIndex);
+    }
+
+    // A conversation that cannot start never ends either: the mode its queuing set for it is given
+    // back, and the action queue goes on as if it had ended.
+    private static void GiveBackAfterFailedStart()
+    {
+        if (Interact.mode == InteractMode.DialoguesAndUI)
+        {
+            Interact.SwitchMode(InteractMode.All);
+        }
+
+        if (Interaction.totQueuedActions > 0)
+        {
+            Interaction.QueuedAction.Next();
+        }
     }
 
     /// <summary>Closes the description balloon, if open.</summary>

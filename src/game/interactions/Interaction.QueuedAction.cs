@@ -78,7 +78,16 @@ public sealed partial class Interaction
                         return;
                     }
 
-                    InteractionLinks.gotoVignette(AEpisodeData.I?.GetVignetteResourceFromGuid(action.gotoGuid) ?? new VignetteResource(), action.isAnimatedGoto);
+                    var target = AEpisodeData.I?.GetVignetteResourceFromGuid(action.gotoGuid);
+                    if (target is null || string.IsNullOrWhiteSpace(target.resourceId))
+                    {
+                        // Nothing would ever end this wait: report it and go on with the queue.
+                        ALogger.LogError("Go to vignette: the episode has no vignette " + action.gotoGuid + "; the next action runs");
+                        Next();
+                        return;
+                    }
+
+                    InteractionLinks.gotoVignette(target, action.isAnimatedGoto);
                     return;
                 case ActionType.StartDialogue:
                     RunStartDialogue();

@@ -27,9 +27,11 @@ public sealed partial class Interaction
     /// <summary>
     /// Puts the actions on the queue in order (a go-to last: only the last go-to of the list, dropped
     /// in <see cref="ExecuteMode.IgnoreGoto"/>) and runs the queue. Tells which kinds of action were
-    /// queued; a take or removal counts only if it would change the inventory now.
+    /// queued; a take or removal counts only if it would change the inventory now. With
+    /// <paramref name="skipLeadingSetVariables"/> the variable changes that
+    /// <see cref="ExecuteStartupSetVariablesOnly"/> applies are left out (they were applied already).
     /// </summary>
-    public ExecutedActions Execute(ExecuteMode mode = ExecuteMode.Default)
+    public ExecutedActions Execute(ExecuteMode mode = ExecuteMode.Default, bool skipLeadingSetVariables = false)
     {
         EnsureSubscribed();
         var list = actions ?? [];
@@ -42,6 +44,16 @@ public sealed partial class Interaction
         {
             var action = list[i];
             if (action is null)
+            {
+                continue;
+            }
+
+            if (skipLeadingSetVariables && IsLeadingBreak(action))
+            {
+                skipLeadingSetVariables = false;
+            }
+
+            if (skipLeadingSetVariables && action.actionType == ActionType.SetVariable)
             {
                 continue;
             }
@@ -113,7 +125,7 @@ public sealed partial class Interaction
                 continue;
             }
 
-            if (action.actionType == ActionType.StartDialogue || (action.isTimerBased && action.timerDuration > 0))
+            if (IsLeadingBreak(action))
             {
                 break;
             }
@@ -127,6 +139,10 @@ public sealed partial class Interaction
         QueuedAction.Next();
         return default;
     }
+
+    // The leading variable changes of a behaviour end at its first dialogue or timed wait.
+    private static bool IsLeadingBreak(IntAction action) =>
+        action.actionType == ActionType.StartDialogue || (action.isTimerBased && action.timerDuration > 0);
 
     /// <summary><see cref="hasDescription"/> is set and <see cref="description"/> names a dialogue GUID.</summary>
     public bool HasDescription() => hasDescription && !string.IsNullOrWhiteSpace(description?.guid);

@@ -25,12 +25,17 @@ public sealed class ChoicesUI : CQalComponent
     private float _startPositionY;
     private float _balloonsDist;
 
+    // A choice was picked (or the list is closing): further taps belong to no list and are dropped,
+    // so that a second tap during the fade cannot carry an index over to another node.
+    private bool _picked = true;
+
     /// <summary>All choice buttons in hierarchy order; button i stands for connection index i.</summary>
     public IReadOnlyList<ChoiceBalloon> choiceBalloons => _choiceBalloons;
 
     /// <summary>Opens the list with one button per content with text.</summary>
     public void Show(IReadOnlyList<NodeContentInfo> contents, bool immediate = false)
     {
+        _picked = false;
         _hideTween?.Kill();
         _hideTween = null;
         var count = contents.Count;
@@ -77,6 +82,7 @@ public sealed class ChoicesUI : CQalComponent
     /// <summary>Closes the list: at once, or by playing the opening backwards.</summary>
     public void Hide(bool immediate)
     {
+        _picked = true;
         _showTween?.Pause();
         if (immediate)
         {
@@ -91,9 +97,18 @@ public sealed class ChoicesUI : CQalComponent
     /// <summary>The lower edge of button <paramref name="index"/>; 0 for an index outside the list.</summary>
     public int GetChoiceBottom(int index) => index >= 0 && index < _choiceBalloons.Length ? _choiceBalloons[index].bottom : 0;
 
-    /// <summary>Picks a button: flash, close the list, hand the pick over.</summary>
+    /// <summary>The list takes a pick: it is open and nothing was picked from it yet.</summary>
+    public bool takesPick => !_picked && GameObject.ActiveSelf;
+
+    /// <summary>Picks a button: flash, close the list, hand the pick over. Only the first pick of a list counts.</summary>
     public void HighlightChoiceAndClose(ChoiceBalloon button)
     {
+        if (!takesPick)
+        {
+            return;
+        }
+
+        _picked = true;
         _showTween?.Complete();
         _hideTween?.Kill();
         button.PressHighlight();
@@ -119,7 +134,7 @@ public sealed class ChoicesUI : CQalComponent
     /// <summary>A button's click: a pick while dialogues take input.</summary>
     public void OnClickChoice(ChoiceBalloon button)
     {
-        if (!Interact.dialoguesAllowed)
+        if (!Interact.dialoguesAllowed || !takesPick)
         {
             return;
         }

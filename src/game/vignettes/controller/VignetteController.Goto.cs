@@ -23,6 +23,7 @@ public sealed partial class VignetteController
         {
             ALogger.LogError("Can't go to vignette " + (vignetteResource?.ToString() ?? "(none)") + ": its template \""
                 + vignetteResource?.GetFullResourcePath() + "\" is missing; staying here");
+            Interaction.QueuedAction.Next();
             yield break;
         }
 

@@ -40,7 +40,18 @@ public sealed partial class VignetteController : Behaviour
     /// <summary>True from the start of an animated change until the incoming vignette has slid in.</summary>
     public static bool isAnimatingVignettes { get; private set; }
 
-    /// <summary>Starts the change to <paramref name="vignetteResource"/> and returns at once.</summary>
+    // Changes asked for while one runs, started in order once it has finished: two changes never
+    // interleave (which would leave several vignettes alive and the wrong one current).
+    private static readonly Queue<(VignetteResource resource, bool animated)> _pendingGotos = new();
+    private static bool _isGoingTo;
+
+    /// <summary>A change of vignette is running.</summary>
+    public static bool isChangingVignette => _isGoingTo;
+
+    /// <summary>
+    /// Starts the change to <paramref name="vignetteResource"/> and returns at once. Asked while
+    /// another change runs, it waits for that one to finish.
+    /// </summary>
     public static void GotoVignette(VignetteResource vignetteResource, bool animatedTransition = true)
     {
         if (I == null)
@@ -49,7 +60,32 @@ public sealed partial class VignetteController : Behaviour
             return;
         }
 
-        I.StartRoutine(I.CO_GotoVignette(vignetteResource, animatedTransition));
+        if (_isGoingTo)
+        {
+            ALogger.Log("Go to vignette " + vignetteResource + " waits for the change that is running", verbose: true);
+            _pendingGotos.Enqueue((vignetteResource, animatedTransition));
+            return;
+        }
+
+        _isGoingTo = true;
+        I.StartRoutine(I.CO_GotoInOrder(vignetteResource, animatedTransition));
+    }
+
+    private System.Collections.IEnumerator CO_GotoInOrder(VignetteResource vignetteResource, bool animatedTransition)
+    {
+        try
+        {
+            yield return StartRoutine(CO_GotoVignette(vignetteResource, animatedTransition));
+            while (_pendingGotos.Count > 0 && IsAlive)
+            {
+                var (resource, animated) = _pendingGotos.Dequeue();
+                yield return StartRoutine(CO_GotoVignette(resource, animated));
+            }
+        }
+        finally
+        {
+            _isGoingTo = false;
+        }
     }
 
     /// <summary>
@@ -112,6 +148,8 @@ public sealed partial class VignetteController : Behaviour
         I = null;
         isAnimatingVignettes = false;
         _loadedVignette[0] = null;
+        _isGoingTo = false;
+        _pendingGotos.Clear();
     }
 
     protected override void OnCreate()
@@ -142,6 +180,11 @@ public sealed partial class VignetteController : Behaviour
 
         StopAllRoutines();
         Tweening.Kill(TweenId.VignetteController);
+        if (I == null)
+        {
+            _isGoingTo = false;
+            _pendingGotos.Clear();
+        }
     }
 
     private static void LoadFirstVignette(VignetteResource resource) => LoadVignette(resource);

@@ -138,9 +138,14 @@ public class VignettePanelSequence : ABSVignetteObj
         }
     }
 
+    /// <summary>Playing: started and not yet complete.</summary>
+    public bool isPlaying => _currPlayIndex >= 0 && !isComplete;
+
     private void OnVignetteEvent(VignetteEventType type, Vignette vignette)
     {
-        if (type == VignetteEventType.Refreshed && vignette == parentVignette && vignette.ready)
+        // A refresh asked for while the sequence plays (the next action of the interaction that
+        // started it) must not switch it off: the vignette waits for it to complete.
+        if (type == VignetteEventType.Refreshed && vignette == parentVignette && vignette.ready && !isPlaying)
         {
             Refresh();
         }

@@ -80,6 +80,9 @@ public partial class Vignette
             PrepareNewBehaviour(currBehaviour!, isVignetteStartup);
         }
 
+        // The leading variable changes were just applied by the preparation: not a second time.
+        var leadingSetVariablesDone = isNew;
+
         if (isVignetteStartup)
         {
             SetReady();
@@ -119,7 +122,9 @@ public partial class Vignette
         willPlayVignettePanelSequence = false;
         if (currBehaviour is not null)
         {
-            currBehaviour.Execute(HasStartDialogueAction(currBehaviour) ? Interaction.ExecuteMode.Default : Interaction.ExecuteMode.IgnoreGoto);
+            currBehaviour.Execute(
+                HasStartDialogueAction(currBehaviour) ? Interaction.ExecuteMode.Default : Interaction.ExecuteMode.IgnoreGoto,
+                skipLeadingSetVariables: leadingSetVariablesDone);
         }
 
         EndRefresh(isVignetteStartup, setReady: false);
