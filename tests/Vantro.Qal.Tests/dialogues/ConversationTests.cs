@@ -1,6 +1,7 @@
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Dialogues;
 using Vantro.Qal.Dialogues.UI;
+using Vantro.Qal.Interactions;
 using static Vantro.Qal.Tests.Dialogues.ConversationFixture;
 
 namespace Vantro.Qal.Tests.Dialogues;
@@ -159,6 +160,50 @@ public sealed class ConversationTests : IDisposable
         Assert.False(DialogueManager.hasActiveDialogue);
         Assert.Empty(_f.Events);
         Assert.True(_f.Host.Log.Contains("StartDialogue: dialogue is not loaded cafe0000-0000-4000-8000-0000000000ff"));
+    }
+
+    [Fact]
+    public void A_queued_dialogue_that_is_not_loaded_gives_control_back_and_the_queue_goes_on()
+    {
+        var interaction = new Interaction
+        {
+            actions =
+            [
+                new IntAction { actionType = Interaction.ActionType.StartDialogue, startDialogue = Ref("cafe0000-0000-4000-8000-0000000000ff") },
+                new IntAction
+                {
+                    actionType = Interaction.ActionType.SetVariable,
+                    setVariables = [new IntSetVariable { varGuid = ConversationFixture.CoinsGuid, intVal = 4 }],
+                },
+            ],
+        };
+
+        interaction.Execute();
+        _f.Host.Step(5);
+
+        Assert.False(DialogueManager.hasActiveDialogue);
+        Assert.Equal(Vantro.Qal.Enums.InteractMode.All, Interact.mode);
+        Assert.Equal(4, Vantro.Talvex.Scripting.Vars.TalvexVars.GetInt("coins"));
+        Assert.Equal(0, Interaction.totQueuedActions);
+    }
+
+    [Fact]
+    public void A_second_tap_while_the_picked_choice_fades_is_ignored()
+    {
+        DialogueManager.StartDialogue(Ref(TalkGuid));
+        _f.Host.Step(30);
+        _f.TapToContinue();
+        _f.Host.Step(60);
+        var buttons = _f.UI.choices!.choiceBalloons;
+
+        _f.TapOn(buttons[2].rt);   // "No thanks": into the other dialogue
+        _f.TapOn(buttons[0].rt);   // "Yes please", tapped while the list fades out
+        _f.Host.Step(30);
+        _f.TapToContinue();
+        _f.Host.Step(30);
+
+        Assert.Contains("Inside other", _f.ShownBalloons());
+        Assert.DoesNotContain("Sure", _f.ShownBalloons());
     }
 
     [Fact]

@@ -76,10 +76,19 @@ public sealed partial class VignetteController : Behaviour
         try
         {
             yield return StartRoutine(CO_GotoVignette(vignetteResource, animatedTransition));
+            while (isAnimatingVignettes)
+            {
+                yield return Wait.NextFrame;
+            }
+
             while (_pendingGotos.Count > 0 && IsAlive)
             {
                 var (resource, animated) = _pendingGotos.Dequeue();
                 yield return StartRoutine(CO_GotoVignette(resource, animated));
+                while (isAnimatingVignettes)
+                {
+                    yield return Wait.NextFrame;
+                }
             }
         }
         finally
