@@ -267,4 +267,24 @@ public sealed class TemplateLoadingTests : IDisposable
         Assert.Equal("MainMenu", _host.Scenes.ActiveSceneName);
         Assert.Equal(["Title", "Menu"], _host.World.SceneRoots.Select(r => r.Name));
     }
+
+    [Theory]
+    [InlineData("MainMenu", "this is not a scene at all")]
+    [InlineData("Gameplay", """[ { "name": "Main Camera", "components": [ { "type": "Camera" """)]
+    public void A_damaged_scene_file_shows_a_screen_naming_it_and_the_log_names_it(string scene, string contents)
+    {
+        _content.Write("scenes/" + scene + ".json", contents);
+        _host.Scenes.AddSource(new TemplateSceneSource(_store));
+        using var log = new Storage.LogCapture();
+
+        Assert.True(_host.Scenes.LoadNow(scene));
+        _host.Step();
+
+        var screen = Assert.Single(_host.World.SceneRoots, r => r.Name == TemplateSceneSource.DamagedSceneScreenName);
+        var message = screen.GetComponentInChildren<Vantro.Platform.Text.UIText>()!;
+        Assert.Contains("scenes/" + scene + ".json", message.text, StringComparison.Ordinal);
+        Assert.True(message.GameObject.ActiveInHierarchy);
+        Assert.Contains(log.Errors, e => e.Contains("scenes/" + scene + ".json", StringComparison.Ordinal));
+        Assert.NotNull(_host.World.SceneRoots.Single(r => r.Name == "Main Camera").GetComponent<Vantro.Platform.Rendering.Camera>());
+    }
 }
