@@ -23,20 +23,26 @@ internal static class ScriptLog
     /// <summary>Whether verbose lines would be shown; lets callers skip building expensive texts.</summary>
     internal static bool IsVerbose => Tallogger.enabledAndVerbose;
 
+    /// <summary>Lines written so far; lets a caller tell whether some work logged anything.</summary>
+    internal static int linesWritten;
+
     internal static void Warning(string sender, string message)
     {
+        linesWritten++;
         Written?.Invoke(Kind.Warning, sender, message);
         Tallogger.IntLogWarning(sender, message);
     }
 
     internal static void Error(string sender, string message)
     {
+        linesWritten++;
         Written?.Invoke(Kind.Error, sender, message);
         Tallogger.IntLogError(sender, message);
     }
 
     internal static void Verbose(string sender, string message, string? senderColor = null)
     {
+        linesWritten++;
         Written?.Invoke(Kind.Verbose, sender, message);
         Tallogger.IntLogVerbose(sender, message, senderColor: senderColor);
     }

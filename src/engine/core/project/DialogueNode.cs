@@ -55,6 +55,13 @@ public sealed partial class DialogueNode
     /// <summary>Outgoing connections by target guid; a blank entry means no connection at that index.</summary>
     public List<string> nodeConnectionsGuids = [""];
 
+    /// <summary>The node's texts as last parsed, kept for reuse by the text parser.</summary>
+    [JsonIgnore]
+    internal NyStringParser.ParsedTextCache.Entry?[]? parsedTexts;
+
+    [JsonIgnore]
+    internal int nextParsedTextSlot;
+
     /// <summary>Voice or sound of the node; filled at load from <see cref="audioClipGuid"/>, never read from files.</summary>
     [JsonIgnore]
     public AudioClip? audioClip;

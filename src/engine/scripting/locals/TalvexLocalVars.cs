@@ -28,6 +28,9 @@ public sealed class TalvexLocalVars
 
     public TalvexLocalVars(bool editorVars = false) => _editorVars = editorVars;
 
+    /// <summary>Bumped whenever a variable is created, deleted or changes type (what parsed statements depend on).</summary>
+    public int shapeVersion { get; private set; }
+
     /// <summary>Current type; <see cref="DialogueVarType.Unset"/> when the variable does not exist.</summary>
     public DialogueVarType GetType(string id) =>
         _idToVarType.TryGetValue(id ?? "", out var type) ? type : DialogueVarType.Unset;
@@ -157,6 +160,7 @@ public sealed class TalvexLocalVars
     {
         if (id == null || !_idToVarType.Remove(id, out var type))
             return;
+        shapeVersion++;
         ids.Remove(id);
         switch (type)
         {
@@ -178,6 +182,7 @@ public sealed class TalvexLocalVars
     /// <summary>Deletes every variable.</summary>
     public void Clear()
     {
+        shapeVersion++;
         ids.Clear();
         _idToVarType.Clear();
         _idToBoolValue.Clear();
@@ -272,6 +277,7 @@ public sealed class TalvexLocalVars
         if (GetType(id) == type)
             return true;
         RemoveIdIfExists(id);
+        shapeVersion++;
         ids.Add(id);
         _idToVarType[id] = type;
         return true;

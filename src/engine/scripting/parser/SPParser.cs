@@ -27,7 +27,8 @@ public static partial class SPParser
     /// <summary>The variable changes of the current text evaluation (of a whole setup run while one is going).</summary>
     public static readonly ChangedVarsSummary ChangedVarsSummary = new();
 
-    private static readonly SPString _reusableSPString = new();
+    private static readonly Func<string, string> _prepareText = AutoRemoveChars;
+    private static readonly Func<string, string> _keepText = static text => text;
     private static readonly List<StringBuilder> _strbsPool = [];
     private static int _nextFreeStrbIndex;
     private static Regex? _autoRemoveCharsPattern;
@@ -44,6 +45,7 @@ public static partial class SPParser
     /// </summary>
     public static void Init(string? charsToRemove)
     {
+        ParsedTextCache.removalPatternVersion++;
         _autoRemoveCharsPattern = null;
         if (string.IsNullOrWhiteSpace(charsToRemove))
             return;
@@ -74,10 +76,9 @@ public static partial class SPParser
         str ??= "";
         if (!setupDialogueMode)
             ChangedVarsSummary.Clear();
-        var text = AutoRemoveChars(str);
-        Parse(node, globalVars, localVars, text, _reusableSPString, false, false);
+        var parsed = ParsedTextCache.Get(node, globalVars, localVars, str, asCondition: false, _prepareText);
         StringCap.exceeded = false;
-        var result = _reusableSPString.Evaluate(parseMode, null, currNodeData);
+        var result = parsed.Evaluate(parseMode, null, currNodeData);
         emptyDueToFalseCondition = result.emptyDueToFalseCondition;
         var output = result.output;
         if (StringCap.exceeded)
@@ -98,15 +99,15 @@ public static partial class SPParser
     /// <summary>Evaluates a whole text as one condition; true only when it is a condition that holds.</summary>
     public static bool EvaluateAsSingleCondition(DialogueNode? node, TalvexVars? globalVars, TalvexLocalVars? localVars, string str)
     {
-        Parse(node, globalVars, localVars, str ?? "", _reusableSPString, true, true);
-        if (_reusableSPString.unparsable)
+        var parsed = ParsedTextCache.Get(node, globalVars, localVars, str ?? "", asCondition: true, _keepText);
+        if (parsed.unparsable)
         {
             ScriptLog.Warning("EvaluateAsSingleCondition", "string \"" + str + "\" is unparsable");
             return false;
         }
-        if (!_reusableSPString.hasParseElements)
+        if (!parsed.hasParseElements)
             return false;
-        foreach (var element in _reusableSPString.parseElements)
+        foreach (var element in parsed.parseElements)
         {
             var holds = element is SEStatement { type: SEStatementType.Condition } statement
                 && statement.Evaluate(StringParserMode.IgnoreAssignments).success;

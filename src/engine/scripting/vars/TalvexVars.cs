@@ -53,8 +53,12 @@ public sealed partial class TalvexVars
     /// gets the type's default (false, "", 0, 0.0) and a warning; a declaration without an id, or
     /// repeating an earlier id, is dropped with a warning.
     /// </summary>
+    /// <summary>Bumped by every <see cref="Init"/>: the declarations parsed statements were checked against may have changed.</summary>
+    public int declarationVersion { get; private set; }
+
     public void Init()
     {
+        declarationVersion++;
         _initialized = true;
         _current = this;
         ClearMaps();
