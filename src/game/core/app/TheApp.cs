@@ -221,6 +221,8 @@ public sealed class TheApp : Behaviour
         var language = AEpisodeData.I?.GetCurrLanguageData().language ?? SystemLanguage.Unknown;
         SystemLanguage? startLanguage = language == SystemLanguage.Unknown ? null : language;
         var episodeId = AData.I?.episodeId ?? "";
+        // The generated accessor class answers for the project's getter variables.
+        TalVar.RegisterGetters();
         if (SafePath.IsSafeName(episodeId))
         {
             var loading = TalvexManager.LoadProject(DialogueProjectsDir + episodeId, startLanguage);
