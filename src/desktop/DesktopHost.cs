@@ -27,6 +27,9 @@ public sealed class DesktopHost : Game
 {
     private const string FallbackFontPath = "fonts/ComicNeue-Regular.otf";
 
+    /// <summary>Longest time an unchanged screen goes without being painted again, in milliseconds.</summary>
+    private const int RepaintIdleMilliseconds = 250;
+
     private readonly DesktopHostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private MonoGraphicsBackend? _graphicsBackend;
@@ -36,6 +39,11 @@ public sealed class DesktopHost : Game
     private int _frame;
     private bool _fullScreenKeyHeld;
     private bool _windowShown;
+    private bool _steppedByHand;
+    private long _lastPaintAt;
+    private readonly WindowSettings _windowSettings = new(DisplaySize);
+    private bool _windowSettingsStarted;
+    private readonly FramePacer _pacer = new();
     private ITexture? _cursorTexture;
 
     public DesktopHost(DesktopHostOptions? options = null)
@@ -63,6 +71,9 @@ public sealed class DesktopHost : Game
     /// <summary>The window's own mouse, touch and keyboard (the runtime reads it unless a test swaps it).</summary>
     public IInputBackend DeviceInput => _input ?? throw new InvalidOperationException("The window has not started yet.");
 
+    /// <summary>Whether full screen and the window size are kept in the player's settings (off for hosts of tests that resize freely).</summary>
+    public bool RemembersWindow { get; set; } = true;
+
     /// <summary>Frames painted so far.</summary>
     public int FrameCount => _frame;
 
@@ -71,7 +82,15 @@ public sealed class DesktopHost : Game
         base.Initialize();
         Activated += (_, _) => Runtime.NotifyApplicationFocus(true);
         Deactivated += (_, _) => Runtime.NotifyApplicationFocus(false);
-        Exiting += (_, _) => Runtime.NotifyApplicationQuit();
+        Exiting += (_, _) =>
+        {
+            if (RemembersWindow)
+            {
+                _windowSettings.Flush();
+            }
+
+            Runtime.NotifyApplicationQuit();
+        };
         ApplicationInfo.QuitRequested += Exit;
     }
 
@@ -103,11 +122,18 @@ public sealed class DesktopHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (!_steppedByHand)
+        {
+            _pacer.WaitForNextFrame();
+        }
+
         _input?.Poll();
         ApplyCursor();
         ToggleFullScreenOnRequest();
         var measured = _timer.NextDelta();
         Runtime.Step(_options.FixedFrameSeconds ?? measured);
+        TrackWindowSettings();
+        SkipPaintingWhenUnchanged();
         base.Update(gameTime);
     }
 
@@ -134,12 +160,47 @@ public sealed class DesktopHost : Game
     /// </summary>
     public void StepFrame()
     {
+        _steppedByHand = true;
         SdlEventWatch.Pump();
         RunOneFrame();
         if (!_windowShown)
         {
             _windowShown = SdlEventWatch.Show(Window.Handle);
         }
+    }
+
+    /// <summary>Applies the saved window choice once the game has started, then keeps the settings file up to date.</summary>
+    private void TrackWindowSettings()
+    {
+        if (!RemembersWindow)
+        {
+            return;
+        }
+
+        if (_windowSettings.StartRequested && !_windowSettingsStarted)
+        {
+            _windowSettingsStarted = true;
+            _windowSettings.Start(Backend.Window, (_options.Width, _options.Height));
+        }
+
+        _windowSettings.Update(Backend.Window);
+    }
+
+    /// <summary>
+    /// In the running loop, a frame that draws exactly what is on screen is not painted again (an idle
+    /// screen then costs almost nothing); the screen is still repainted a few times a second in case the
+    /// window system lost its pixels. Frames stepped by hand are always painted.
+    /// </summary>
+    private void SkipPaintingWhenUnchanged()
+    {
+        var now = Environment.TickCount64;
+        if (!_steppedByHand && _graphicsBackend is { FrameUnchanged: true } && now - _lastPaintAt < RepaintIdleMilliseconds)
+        {
+            SuppressDraw();
+            return;
+        }
+
+        _lastPaintAt = now;
     }
 
     /// <summary>Shows, hides or replaces the pointer cursor as the game asks.</summary>
@@ -178,12 +239,13 @@ public sealed class DesktopHost : Game
             var window = Backend.Window;
             if (window.FullScreen)
             {
-                window.SetResolution(_options.Width, _options.Height, fullScreen: false);
+                (int width, int height) size = _windowSettingsStarted ? _windowSettings.WindowSize : (_options.Width, _options.Height);
+                window.SetResolution(size.width, size.height, fullScreen: false);
             }
             else
             {
-                var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-                window.SetResolution(display.Width, display.Height, fullScreen: true);
+                var display = DisplaySize();
+                window.SetResolution(display.width, display.height, fullScreen: true);
             }
         }
 
@@ -213,10 +275,17 @@ public sealed class DesktopHost : Game
     {
         ApplicationInfo.QuitRequested -= Exit;
         _input?.Dispose();
+        _windowSettings.Dispose();
         _graphicsBackend?.Dispose();
         Runtime.Dispose();
         _audio?.Dispose();
         base.UnloadContent();
+    }
+
+    private static (int width, int height) DisplaySize()
+    {
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return (display.Width, display.Height);
     }
 
     private static byte[]? ReadFallbackFont(string contentRoot)

@@ -24,6 +24,12 @@ internal sealed class MonoWindowBackend : IWindowBackend
 
     public bool FullScreen => _graphics.IsFullScreen;
 
+    public string Title
+    {
+        get => _game.Window.Title;
+        set => _game.Window.Title = value;
+    }
+
     public int VSyncCount
     {
         get => _graphics.SynchronizeWithVerticalRetrace ? 1 : 0;

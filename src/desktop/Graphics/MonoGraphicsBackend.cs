@@ -99,7 +99,17 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
         }
     }
 
-    public void Render(DrawList frame) => _frame.CopyFrom(frame);
+    public void Render(DrawList frame)
+    {
+        FrameUnchanged = _frame.SameAs(frame);
+        if (!FrameUnchanged)
+        {
+            _frame.CopyFrom(frame);
+        }
+    }
+
+    /// <summary>The last frame handed to <see cref="Render"/> draws exactly what the one before it drew.</summary>
+    public bool FrameUnchanged { get; private set; }
 
     /// <summary>Paints the last list handed to <see cref="Render"/> on the current back buffer.</summary>
     public void Paint()

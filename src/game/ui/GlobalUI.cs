@@ -129,6 +129,10 @@ public sealed class GlobalUI : CQalComponent
         _scaler = GameObject.GetComponent<CanvasScaler>();
         Refresh();
         ActivateIfRequired([sceneLoader, popup, creditsUI, loadingBar]);
+        if (GameObject.GetComponent<EpisodeWindowTitle>() == null)
+        {
+            GameObject.AddComponent<EpisodeWindowTitle>();
+        }
     }
 
     protected override void OnUpdate()

@@ -129,6 +129,37 @@ public sealed class DrawList
         Add(new DrawCommand { kind = DrawCommandKind.PopScissor });
     }
 
+    /// <summary>
+    /// Whether <paramref name="other"/> draws exactly what this list draws: same screen, clear colour and
+    /// commands (textures, faces and texts compared by reference, as the frame holds them). A host may skip
+    /// painting a frame that is the same as the one on screen.
+    /// </summary>
+    public bool SameAs(DrawList other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other._count != _count || other.screenWidth != screenWidth || other.screenHeight != screenHeight || other.clearColor != clearColor)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _count; i++)
+        {
+            ref readonly var a = ref _commands[i];
+            ref readonly var b = ref other._commands[i];
+            if (a.kind != b.kind || !ReferenceEquals(a.texture, b.texture) || !ReferenceEquals(a.font, b.font) || !ReferenceEquals(a.text, b.text)
+                || a.textStart != b.textStart || a.textLength != b.textLength || a.fontSize != b.fontSize
+                || a.position0 != b.position0 || a.position1 != b.position1 || a.position2 != b.position2 || a.position3 != b.position3
+                || a.uv0 != b.uv0 || a.uv1 != b.uv1 || a.uv2 != b.uv2 || a.uv3 != b.uv3
+                || a.color != b.color || a.addColor != b.addColor
+                || a.origin != b.origin || a.axisX != b.axisX || a.axisY != b.axisY || !a.scissor.Equals(b.scissor))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Makes this list a copy of <paramref name="source"/>, reusing its storage.</summary>
     public void CopyFrom(DrawList source)
     {

@@ -9,6 +9,9 @@ public interface IWindowBackend
     /// <summary>Current height of the drawable area in pixels.</summary>
     int Height { get; }
 
+    /// <summary>The window's title (shown in the task bar and by window managers).</summary>
+    string Title { get; set; }
+
     /// <summary>Whether the window covers the whole screen.</summary>
     bool FullScreen { get; }
 

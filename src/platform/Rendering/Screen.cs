@@ -13,6 +13,13 @@ public static class Screen
 
     public static bool FullScreen => Backend.Window.FullScreen;
 
+    /// <summary>The window's title.</summary>
+    public static string Title
+    {
+        get => Backend.Window.Title;
+        set => Backend.Window.Title = value ?? string.Empty;
+    }
+
     /// <summary>Supported resolutions, smallest first; the last is the default.</summary>
     public static IReadOnlyList<Resolution> Resolutions => Backend.Window.SupportedResolutions;
 

@@ -25,6 +25,7 @@ public sealed class DesktopSession : IDisposable
             FixedFrameSeconds = 1f / 60f,
             StartScene = string.Empty,
         });
+        Host.RemembersWindow = false; // tests resize the window freely; one test switches it on
         Host.StepFrame();
         ScreenshotFolder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(ScreenshotFolder);

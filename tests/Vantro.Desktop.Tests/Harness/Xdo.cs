@@ -24,6 +24,22 @@ internal static class Xdo
         Assert.True(process.ExitCode == 0, "xdotool " + string.Join(' ', arguments) + " failed: " + error);
     }
 
+    /// <summary>Runs xdotool and returns what it printed (empty when it failed).</summary>
+    public static string Output(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool)");
+        var output = process.StandardOutput.ReadToEnd();
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return output;
+    }
+
     /// <summary>The X window of this process (the windowing library publishes the process id on it).</summary>
     public static string WindowId()
     {

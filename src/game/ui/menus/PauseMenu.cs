@@ -1,3 +1,4 @@
+using Vantro.Platform.Backends;
 using System.Numerics;
 using Vantro.Platform.Input;
 using Vantro.Platform.Objects;
@@ -182,6 +183,20 @@ public sealed class PauseMenu : CQalComponent
         if (_isHelpShown && PlayerInput.PointerPressedThisFrame && _helpPanelTween is { IsPlaying: false })
         {
             _helpPanelTween.PlayBackwards();
+        }
+
+        // Escape is the keyboard's pause button: it closes the help page first, then the menu.
+        if (PlayerInput.WasKeyPressed(Key.Escape) && Interact.uiAllowed)
+        {
+            if (_isHelpShown && _helpPanelTween is { IsPlaying: false })
+            {
+                _helpPanelTween.PlayBackwards();
+            }
+            else
+            {
+                Interact.RegisterInput();
+                Open(!isOpen);
+            }
         }
     }
 

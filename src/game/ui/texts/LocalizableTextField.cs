@@ -135,7 +135,7 @@ public sealed class LocalizableTextField : CQalComponent
             return;
         }
 
-        _text.Text = CQalExtensions.Parse(_node.GetText(mode, countVisit)) ?? "";
+        _text.Text = CQalExtensions.Parse(_node.GetText(mode, countVisit), _text) ?? "";
     }
 
     private void StartFadeOut()

@@ -20,6 +20,8 @@ public sealed class HeadlessWindowBackend : IWindowBackend
 
     public bool FullScreen { get; private set; }
 
+    public string Title { get; set; } = string.Empty;
+
     public int VSyncCount { get; set; } = 1;
 
     public bool HasFocus { get; set; } = true;
