@@ -23,9 +23,11 @@ public class GameStartTests(DesktopSession session)
         PersistentDirectory.Override(saves.FullName);
         try
         {
+            // The window is shared by the tests: only the game's very first start is covered by the wipe.
+            var firstStart = !TheApp.ready;
             session.Begin(SceneId.MainMenu);
             session.Step(1);
-            Assert.True(SceneLoader.isVisible, "the first screen starts covered");
+            Assert.True(SceneLoader.isVisible || !firstStart, "the first screen starts covered");
             for (var i = 0; i < 300 && (!TheApp.ready || SceneLoader.isVisible); i++)
             {
                 session.Step(1);

@@ -3,6 +3,7 @@ using Vantro.Platform.Storage;
 using Vantro.Platform.Timing;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Enums;
+using Vantro.Qal.Interactions;
 using Vantro.Qal.UI;
 using Vantro.Qal.UI.Menus;
 using Vantro.Qal.Vignettes;
@@ -38,6 +39,8 @@ public class PauseKeyTests(DesktopSession session)
             session.Step(40);
             Assert.False(PauseMenu.isOpen, "Escape did not close the menu");
             Assert.Equal(1f, Time.TimeScale);
+            session.Step(60);
+            Assert.Equal(InteractMode.All, Interact.mode);
         }
         finally
         {
