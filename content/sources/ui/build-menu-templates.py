@@ -116,7 +116,8 @@ def nav_button(name, direction, pos, sprite=None, glyph=None, label_pos=(0, -80)
                      "text": "", "font": FONT, "fontSize": 34, "color": PAPER, "horizontalAlignment": "Center",
                      "verticalAlignment": "Middle", "raycastTarget": False}}]}]
     if glyph:
-        children.insert(0, text("Glyph", glyph, size=56, color=PAPER))
+        # After the place label: the button's label is the first text below it.
+        children.append(text("Glyph", glyph, size=56, color=PAPER))
     return {"name": name, "transform": rect((0.5, 0.5), (0.5, 0.5), (110, 110), pos),
             "components": [image, {"type": "Button"}, {"type": "CanvasGroup"},
                            {"type": "Vantro.Qal.UI.Navigation.NavigationButton", "fields": {"direction": direction}}],
@@ -126,9 +127,9 @@ def nav_button(name, direction, pos, sprite=None, glyph=None, label_pos=(0, -80)
 def navigation_arrows():
     return {"name": "NavigationArrowsUI", "transform": fill(),
             "components": [{"type": "Vantro.Qal.UI.Navigation.NavigationArrowsUI"}],
-            "children": [nav_button("North", "North", (0, 440), glyph="^", label_pos=(0, -80)),
+            "children": [nav_button("North", "North", (0, 440), sprite="sprites/branding/arrow_up", label_pos=(0, -80)),
                          nav_button("East", "East", (800, 0), sprite="sprites/branding/arrow_right"),
-                         nav_button("South", "South", (0, -440), glyph="v", label_pos=(0, 80)),
+                         nav_button("South", "South", (0, -440), sprite="sprites/branding/arrow_down", label_pos=(0, 80)),
                          nav_button("West", "West", (-800, 0), sprite="sprites/branding/arrow_left")]}
 
 

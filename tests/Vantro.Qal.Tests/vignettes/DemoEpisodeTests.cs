@@ -41,7 +41,19 @@ public sealed class DemoEpisodeTests : IDisposable
         var resource = AEpisodeData.I!.GetVignetteResourceFromResourceId(resourceId);
         Assert.False(string.IsNullOrEmpty(resource.guid));
         VignetteController.GotoVignette(resource, animatedTransition: false);
-        Assert.True(_shipped.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true } v && v.GameObject.Name == resourceId, 600));
+        // A page of panels shown by clicks starts up once the player has clicked through them.
+        for (var click = 0; click < 12 && !(Vignette.currVignette is { startupComplete: true } c && c.GameObject.Name == resourceId); click++)
+        {
+            _shipped.Host.StepSeconds(1f);
+            if (Vignette.currVignette is { isPlayingVignettePanelSequence: true } v && v.GameObject.Name == resourceId)
+            {
+                _shipped.Host.Pointer.Tap(new Vector2(960f, 1000f));
+            }
+        }
+
+        Assert.True(
+            _shipped.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true } v && v.GameObject.Name == resourceId, 600),
+            resourceId + " does not start up: " + string.Join("\n", Problems()) + " | " + Vignette.currVignette?.ToLogString());
         return Vignette.currVignette!;
     }
 

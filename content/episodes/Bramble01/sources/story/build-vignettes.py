@@ -18,7 +18,7 @@ PPU = 100.0
 VIGNETTE = "Vantro.Qal.Vignettes.Vignette"
 
 # Sorting orders inside a vignette: background, objects, the main actor in front, arrows and balloons on top.
-ORDER_BACKGROUND, ORDER_OBJECT, ORDER_ACTOR, ORDER_ARROW, ORDER_PANEL, ORDER_BALLOON = 0, 10, 20, 40, 45, 50
+ORDER_BACKGROUND, ORDER_TEXT, ORDER_OBJECT, ORDER_ACTOR, ORDER_ARROW, ORDER_PANEL, ORDER_BALLOON = 0, 5, 10, 20, 40, 45, 50
 
 # Caption boxes of the fixed balloons: centre and size in background pixels, by dialogue node.
 CAPTION_BOXES = [((370, 180), (620, 110)), ((1070, 180), (620, 110)), ((720, 660), (1100, 110))]
@@ -52,9 +52,12 @@ def game_object(obj):
     kind = obj["component"]
     order = obj.get("order") or (ORDER_ARROW if kind == "NavigationArrow" else (ORDER_ACTOR if obj.get("isMainActor") else ORDER_OBJECT))
     node, (w, h) = sprite_object(obj, order)
-    fields = {k: v for k, v in obj.items() if k not in ("name", "sprite", "centre", "component", "scale", "order")}
+    fields = {k: v for k, v in obj.items() if k not in ("name", "sprite", "centre", "component", "scale", "order", "zoomIn")}
     node["components"].append({"type": "BoxCollider2D", "fields": {"size": [units(w), units(h)]}})
     node["components"].append({"type": "Vantro.Qal.Vignettes." + kind, "fields": fields})
+    if obj.get("zoomIn"):
+        # Pops in whenever it appears (an object shown by its conditions starts again when activated).
+        node["components"].append({"type": "Vantro.Qal.Vignettes.ZoomIn"})
     return node
 
 
@@ -81,8 +84,20 @@ def fixed_balloon(index, balloon):
             ]}
 
 
+def world_text(text):
+    """A text drawn into the vignette (a Text3D filled from its dialogue node), centred in its box."""
+    w, h = text["size"]
+    return {"name": text["name"], "transform": {"position": local(*text["centre"])},
+            "components": [{"type": "Vantro.Qal.Vignettes.Text3D", "fields": {"content": text["content"]}}],
+            "children": [{"name": "Text", "components": [{"type": "WorldText", "fields": {
+                "font": "fonts/ComicNeue", "fontSize": text["fontSize"], "fontStyle": "Bold", "color": text["color"],
+                "enableAutoSizing": True, "fontSizeMin": 18, "fontSizeMax": text["fontSize"], "size": [units(w), units(h)],
+                "sortingOrder": ORDER_TEXT}}]}]}
+
+
 def template(vignette):
-    fields = {k: vignette[k] for k in ("resourceData", "requiredDialogues", "behaviours", "exitBehaviours", "isEndVignette")}
+    fields = {k: vignette[k] for k in ("resourceData", "themeGuid", "requiredDialogues", "behaviours", "exitBehaviours",
+                                       "isEndVignette")}
     children = [
         {"name": "Background", "tag": "VignetteStatic", "components": [{"type": "SpriteRenderer", "fields": {
             "sprite": vignette["background"], "sortingOrder": ORDER_BACKGROUND}}]},
@@ -92,6 +107,7 @@ def template(vignette):
     if in_sequence:
         children.append(panel_sequence(vignette))
     children += [game_object(o) for o in vignette["objects"] if o["name"] not in in_sequence]
+    children += [world_text(t) for t in vignette.get("texts", [])]
     children += [fixed_balloon(i, b) for i, b in enumerate(vignette.get("fixedBalloons", []))]
     return {"name": vignette["resourceData"]["resourceId"], "components": [{"type": VIGNETTE, "fields": fields}],
             "children": children}
