@@ -105,7 +105,7 @@ def episode_content():
             "children": [text("Title", "Nell Bramble and the Jam Job", size=40)]}
 
 
-def nav_button(name, direction, pos, sprite=None, glyph=None, label_pos=(0, -80)):
+def nav_button(name, direction, pos, sprite=None, glyph=None, label_pos=(0, -80), label_color=PAPER):
     image = {"type": "Image", "fields": {"color": "#ffffffff"}}
     if sprite:
         image["fields"]["sprite"] = sprite
@@ -113,7 +113,7 @@ def nav_button(name, direction, pos, sprite=None, glyph=None, label_pos=(0, -80)
         image["fields"]["color"] = INK
     children = [{"name": "Place", "active": False, "transform": rect((0.5, 0.5), (0.5, 0.5), (320, 60), label_pos),
                  "components": [{"type": "UIText", "fields": {
-                     "text": "", "font": FONT, "fontSize": 34, "color": PAPER, "horizontalAlignment": "Center",
+                     "text": "", "font": FONT, "fontSize": 34, "color": label_color, "horizontalAlignment": "Center",
                      "verticalAlignment": "Middle", "raycastTarget": False}}]}]
     if glyph:
         # After the place label: the button's label is the first text below it.
@@ -127,9 +127,12 @@ def nav_button(name, direction, pos, sprite=None, glyph=None, label_pos=(0, -80)
 def navigation_arrows():
     return {"name": "NavigationArrowsUI", "transform": fill(),
             "components": [{"type": "Vantro.Qal.UI.Navigation.NavigationArrowsUI"}],
-            "children": [nav_button("North", "North", (0, 440), sprite="sprites/branding/arrow_up", label_pos=(0, -80)),
+            # The north and south place names stand over the vignette itself: ink, not paper.
+            "children": [nav_button("North", "North", (0, 440), sprite="sprites/branding/arrow_up", label_pos=(0, -80),
+                                    label_color=INK),
                          nav_button("East", "East", (800, 0), sprite="sprites/branding/arrow_right"),
-                         nav_button("South", "South", (0, -440), sprite="sprites/branding/arrow_down", label_pos=(0, 80)),
+                         nav_button("South", "South", (0, -440), sprite="sprites/branding/arrow_down", label_pos=(0, 80),
+                                    label_color=INK),
                          nav_button("West", "West", (-800, 0), sprite="sprites/branding/arrow_left")]}
 
 

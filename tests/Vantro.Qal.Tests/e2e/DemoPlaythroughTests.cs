@@ -67,8 +67,8 @@ public sealed class DemoPlaythroughTests : IDisposable
         for (var click = 0; click < 12 && player.CurrentName == "Intro"; click++)
         {
             player.Host.StepSeconds(1.5f);
-            // The top of the page: the square's objects are not under it when the page turns.
-            player.Host.Pointer.Tap(new System.Numerics.Vector2(960f, 1000f));
+            // The top right of the page: neither the square's objects nor its way north are under it when the page turns.
+            player.Host.Pointer.Tap(new System.Numerics.Vector2(1300f, 950f));
             player.Host.Step(2);
         }
 
@@ -108,19 +108,94 @@ public sealed class DemoPlaythroughTests : IDisposable
         player.WaitAtRest();
     }
 
+    /// <summary>Double taps an object and clicks through the conversation it starts.</summary>
+    private static List<string> TalkTo(DemoPlayer player, string objectName, params string[] picks)
+    {
+        player.DoubleTap(objectName);
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 200), objectName + " does not talk" + player.Problems());
+        var offered = player.TalkThrough(picks);
+        player.WaitAtRest();
+        return offered;
+    }
+
+    private static void DragOnto(DemoPlayer player, string itemName, string objectName)
+    {
+        player.OpenInventory();
+        player.Drag(player.IconOf(itemName), player.ScreenOf(objectName));
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 200), itemName + " is not used on " + objectName + player.Problems());
+        player.TalkThrough();
+    }
+
+    private static void Walk(DemoPlayer player, Direction direction, string to)
+    {
+        player.FollowArrow(direction);
+        player.WaitForVignette(to);
+        player.WaitAtRest();
+    }
+
+    private static void TakeTheJudgingLensAndLookCloser(DemoPlayer player)
+    {
+        Walk(player, Direction.North, "Tent");
+        Assert.False(player.Current.Transform.Find("Magnifier")!.GameObject.ActiveSelf);
+        var offered = TalkTo(player, "Pomfrey", "Your damson jam");
+        Assert.Contains(offered, text => text.Contains("Likely story", StringComparison.Ordinal));
+        Assert.True(TalvexVars.GetBool("PomfreyFriendly"));
+        Assert.False(TalvexVars.GetBool("PomfreyCross"));
+        Assert.True(player.Host.StepUntil(() => player.Current.Transform.Find("Magnifier")!.GameObject.ActiveSelf, 120), "the Major's lens is not put out");
+        player.DoubleTap("Magnifier");
+        Assert.True(player.Host.StepUntil(() => DemoPlayer.CountOf("Magnifying glass") == 1, 200), "the lens is not taken" + player.Problems());
+        player.WaitAtRest();
+
+        Walk(player, Direction.South, "Square");
+        DragOnto(player, "Magnifying glass", "Prints");
+        Assert.True(TalvexVars.GetBool("SawGoatHair"));
+        Assert.Equal(1, DemoPlayer.CountOf("Magnifying glass"));
+        player.WaitAtRest();
+    }
+
     [Fact]
-    public void The_episode_is_played_from_the_title_to_the_finale_by_taps_and_drags()
+    public void The_episode_is_played_from_the_title_to_the_front_page_by_taps_and_drags()
     {
         var player = Boot();
         player.Continue();
         ClickThroughOpening(player);
-        SearchStandAndVisitOtto(player);
+        TalkTo(player, "Stand");
+        Assert.True(TalvexVars.GetBool("SawPrints"));
+        Assert.True(player.Host.StepUntil(() => player.Current.Transform.Find("Prints")!.GameObject.ActiveSelf, 120), "the hoofprints do not appear");
+        TakeTheJudgingLensAndLookCloser(player);
+        Assert.Equal(2, TalvexVars.GetInt("Clues"));
 
-        player.FollowArrow(Direction.West);
-        player.WaitForVignette("Square");
+        // The bakery: the bleat and the honey biscuit.
+        Walk(player, Direction.East, "Bakery");
+        TalkTo(player, "Otto", "Did you see", "something sweet", "get back to work");
+        Assert.True(TalvexVars.GetBool("HeardBleating"));
+        Assert.True(player.Host.StepUntil(() => player.Current.Transform.Find("Tray")!.GameObject.ActiveSelf, 120), "the tray does not show after the offer");
+        player.DoubleTap("Tray");
+        Assert.True(player.Host.StepUntil(() => DemoPlayer.CountOf("Honey biscuit") == 1, 200), "the biscuit is not taken" + player.Problems());
         player.WaitAtRest();
-        player.DoubleTap("Prints");
-        player.WaitForVignette("Garden");
+        TalkTo(player, "Otto", "something sweet", "get back to work");
+        Assert.True(TalvexVars.GetBool("BiscuitTaken"));
+
+        // The cottage: the gingham lid, and the notebook read out by a jump into another dialogue and back.
+        Walk(player, Direction.East, "Cottage");
+        var offered = TalkTo(player, "Hollyhock", "Who would", "Here's what", "get back on the case");
+        Assert.DoesNotContain(offered, text => text.Contains("small things big", StringComparison.Ordinal));
+        Assert.True(TalvexVars.GetBool("KnowsGingham"));
+        Assert.Equal(4, TalvexVars.GetInt("Clues"));
+
+        Walk(player, Direction.West, "Bakery");
+        Walk(player, Direction.West, "Square");
+        Walk(player, Direction.West, "Garden");
+
+        // The goose guards the rod until it has been shown something, anything.
+        player.DoubleTap("Rod");
+        player.Host.StepSeconds(1f);
+        player.WaitAtRest();
+        Assert.Equal(0, DemoPlayer.CountOf("Fishing line"));
+        DragOnto(player, "Honey biscuit", "Goose");
+        Assert.True(TalvexVars.GetBool("GooseGone"));
+        Assert.Equal(1, DemoPlayer.CountOf("Honey biscuit"));
+        Assert.True(player.Host.StepUntil(() => !player.Current.Transform.Find("Goose")!.GameObject.ActiveSelf, 120), "the goose does not leave");
         player.WaitAtRest();
 
         player.DoubleTap("Rod");
@@ -142,23 +217,42 @@ public sealed class DemoPlaythroughTests : IDisposable
         Assert.True(TalvexVars.GetBool("HasLure"));
         player.WaitAtRest();
 
+        // With goat hair from the square and the bleat from the bakery, the shed opens; Nell thinks in the dark.
         player.DoubleTap("Shed");
         player.WaitForVignette("Shed");
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 200), "no thoughts in the dark shed" + player.Problems());
         player.TalkThrough();
         player.WaitAtRest();
         Assert.True(TalvexVars.GetBool("ShedOpen"));
+        Assert.True(TalvexVars.GetBool("ShedThought"));
 
-        player.OpenInventory();
-        player.Drag(player.IconOf("Biscuit lure"), player.ScreenOf("Dark"));
-        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 200), "the lure is not used on the dark" + player.Problems());
-        player.TalkThrough();
+        DragOnto(player, "Biscuit lure", "Dark");
         Assert.True(TalvexVars.GetBool("GoatLured"));
         Assert.Equal(0, DemoPlayer.CountOf("Biscuit lure"));
 
+        // The chase is a page of panels turned by clicks; then the finale names the culprit.
+        Assert.True(player.Host.StepUntil(() => player.CurrentName == "Chase", 600), "the lure does not lead to the chase" + player.Problems());
+        for (var click = 0; click < 12 && player.CurrentName == "Chase"; click++)
+        {
+            player.Host.StepSeconds(1f);
+            player.Host.Pointer.Tap(new System.Numerics.Vector2(960f, 1000f));
+            player.Host.Step(2);
+        }
+
         player.WaitForVignette("Finale");
-        player.TalkThrough();
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 200), "the finale does not start its conversation" + player.Problems());
+        var accused = player.TalkThrough("Major Pomfrey", "Pickles the goat");
+        Assert.Contains(accused, text => text.Contains("Otto the baker", StringComparison.Ordinal));
+        Assert.True(TalvexVars.GetBool("AccusedPomfrey"));
         Assert.True(TalvexVars.GetBool("CaseSolved"));
-        Assert.Equal(3, TalvexVars.GetInt("Clues"));
+        Assert.Equal(5, TalvexVars.GetInt("Clues"));
+        player.WaitAtRest();
+
+        TalkTo(player, "Pickles");
+        player.DoubleTap("Camera");
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 200), "the camera does not take the photo" + player.Problems());
+        player.TalkThrough();
+        player.WaitForVignette("FrontPage");
         Assert.True(player.Current.isEndVignette);
         Assert.Equal("", player.Problems());
     }

@@ -1226,7 +1226,7 @@ VIGNETTE_FIELDS = {
               "panelSequence": {"autoAdvance": True, "steps": ["Panel1", "Panel2", "Panel3"]},
               "fixedBalloons": [("Intro", "Captions", "c1"), ("Intro", "Captions", "c2"), ("Intro", "Captions", "c3")],
               "texts": [("title", (720, 62), (800, 70), 44, "#fdf0d5ff")]},
-    "Square": {"texts": [("banner", (720, 58), (900, 90), 64, "#7b2d5bff")]},
+    "Square": {"texts": [("banner", (330, 64), (560, 80), 60, "#7b2d5bff")]},
     "Tent": {"texts": [("sign", (720, 112), (640, 80), 50, "#fdf0d5ff")]},
     "Bakery": {"texts": [("sign", (1230, 101), (330, 70), 44, "#fdf0d5ff")]},
     "Cottage": {"alsoRequired": [("Common", "Notebook")]},
