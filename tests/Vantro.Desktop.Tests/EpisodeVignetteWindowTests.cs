@@ -8,6 +8,7 @@ using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Enums;
 using Vantro.Qal.UI;
+using Vantro.Qal.UI.Title;
 using Vantro.Qal.Vignettes;
 using Vantro.Talvex.Scripting.Vars;
 
@@ -41,8 +42,8 @@ public class EpisodeVignetteWindowTests(DesktopSession session)
             var device = new HeadlessInputBackend();
             var pointer = new ScriptedPointer(device);
             session.Begin(SceneId.MainMenu, device);
-            Run(pointer, 300, () => TheApp.ready && !SceneLoader.isVisible);
-            Tap(pointer);
+            Run(pointer, 300, () => TheApp.ready && !SceneLoader.isVisible && MainMenuUI.I is { initialized: true });
+            Tap(pointer, CentreOf(MainMenuUI.I!.btPlay!.Transform));
             Assert.True(Run(pointer, 900, () => Vignette.currVignette is { ready: true } && !SceneLoader.isVisible), "gameplay did not show a vignette");
             foreach (var id in _shownProgress)
             {
@@ -100,9 +101,15 @@ public class EpisodeVignetteWindowTests(DesktopSession session)
         return done();
     }
 
-    private void Tap(ScriptedPointer pointer)
+    private static Vector2 CentreOf(Vantro.Platform.Objects.Transform transform)
     {
-        pointer.MoveTo(new Vector2(W / 2f, H / 2f));
+        var rect = (Vantro.Platform.UI.RectTransform)transform;
+        return rect.LocalPointToScreenPoint(rect.rect.Center);
+    }
+
+    private void Tap(ScriptedPointer pointer, Vector2 at)
+    {
+        pointer.MoveTo(at);
         pointer.Press();
         session.Step(2, _ => pointer.ApplyNextFrame());
         pointer.Release();

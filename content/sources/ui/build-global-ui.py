@@ -7,7 +7,7 @@ import os
 from uikit import ACCENT, DIM, INK, PAPER, button, centred, fill, label, rect, ref, ui_text, write
 
 # Credits: the texts, in order, and the link buttons under them (label key, address).
-CREDITS_TEXTS = ["Credits.Episode", "Credits.Team", "Credits.Tools", "Credits.Thanks"]
+CREDITS_TEXTS = ["Credits.Episode", "Credits.Cast", "Credits.Team", "Credits.Tools", "Credits.Thanks"]
 CREDITS_LINKS = [("Credits.LinkFont", "https://comicneue.com"),
                  ("Credits.LinkEngine", "https://monogame.net")]
 

@@ -921,18 +921,47 @@ def dialogue_guid(coll, name):
     return gid("dialogue/" + coll + "/" + name)
 
 
-def clear_output():
-    """Removes the collection and localization folders written last time, so renamed dialogues leave no stale files."""
+def foreign_collections():
+    """Collections of the project that other generators write (the interface texts): kept as they are."""
+    path = os.path.join(OUT, "index.txt")
+    if not os.path.isfile(path):
+        return []
+    with open(path, encoding="utf-8") as f:
+        index = json.load(f)
+    own = {name for name, _ in COLLECTIONS}
+    return [c for c in index.get("collections", []) if c.get("name") not in own]
+
+
+def clear_output(foreign):
+    """Removes what this script wrote last time (its collection folders and its localization files), so renamed
+    dialogues leave no stale files; the folders and localization files of foreign collections stay."""
     if not os.path.isdir(OUT):
         return
+    kept_folders = {c.get("prefix", "") + c["name"] for c in foreign}
+    kept_dialogues = {d["guid"] for c in foreign for d in c.get("dialogues", [])}
+    languages = {language for language, _ in LOCALIZATIONS}
     for name in os.listdir(OUT):
         path = os.path.join(OUT, name)
-        if os.path.isdir(path):
+        if not os.path.isdir(path) or name in kept_folders:
+            continue
+        if name in languages:
+            for po in os.listdir(path):
+                if not any(po.endswith(" - %s.po" % guid) for guid in kept_dialogues):
+                    os.remove(os.path.join(path, po))
+        else:
             shutil.rmtree(path)
 
 
 def main():
-    clear_output()
+    foreign = foreign_collections()
+    clear_output(foreign)
+    for i, c in enumerate(foreign):
+        # Foreign collections come after this script's, numbered on from them.
+        prefix = "%02d_" % (len(COLLECTIONS) + 1 + i)
+        old = os.path.join(OUT, c.get("prefix", "") + c["name"])
+        if c.get("prefix") != prefix and os.path.isdir(old):
+            os.rename(old, os.path.join(OUT, prefix + c["name"]))
+        c["prefix"] = prefix
     index_collections = []
     tables = {"dialogues": []}
     for ci, (coll, dialogues) in enumerate(COLLECTIONS):
@@ -975,7 +1004,7 @@ def main():
                        "addActorColumn": False, "dontAddExtraColumnsToLanguages": []},
         "projectReferencesResourceId": REFERENCES_ID, "choiceMode": 0, "maxChoicesToReturn": 0,
         "randomBehaviour": 1, "noteNodeBehaviour": 0, "noteNodeEnterCondition": 0,
-        "projectNotes": "Nell Bramble and the Jam Job: the demo episode.", "collections": index_collections,
+        "projectNotes": "Nell Bramble and the Jam Job: the demo episode.", "collections": index_collections + foreign,
     })
     write_vars()
     write_actors()
