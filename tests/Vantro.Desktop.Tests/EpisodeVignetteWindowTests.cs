@@ -74,6 +74,8 @@ public class EpisodeVignetteWindowTests(DesktopSession session)
         }
         finally
         {
+            // The front page opened the credits over the whole window; the next window test starts without them.
+            CreditsUI.I?.DoShow(false, immediate: true);
             session.Host.Runtime.Log.RemoveSink(errors);
             PersistentDirectory.Override(null);
             saves.Delete(recursive: true);
