@@ -2,8 +2,10 @@ using System.Numerics;
 using Vantro.Platform.Rendering;
 using Vantro.Platform.UI;
 using Vantro.Qal.Core;
+using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
+using Vantro.Qal.Core.Save;
 using Vantro.Qal.Enums;
 
 namespace Vantro.Qal.UI;
@@ -141,6 +143,13 @@ public sealed class GlobalUI : CQalComponent
         {
             Refresh();
             Notifier.DispatchScreenSizeChange();
+        }
+
+        // A save that could not be read is told once, in the popup, once no loading covers the screen.
+        if (SM.pendingNotice is not null && Popup.I != null && !TheApp.isLoading)
+        {
+            SM.TakePendingNotice();
+            Popup.Show(SaveNotice.TextKey);
         }
     }
 

@@ -5,6 +5,7 @@ using Vantro.Platform.Text;
 using Vantro.Platform.UI;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
+using Vantro.Qal.Core.Save;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI;
@@ -45,6 +46,25 @@ public sealed class PopupTests : IDisposable
     private void Settle() => _shipped.Host.StepSeconds(Popup.ShowSeconds + 0.1f);
 
     private static DialogueNode UIText(string key) => TextNodes.Find(UITextKeys.Reference(key))!;
+
+    [Fact]
+    public void An_unreadable_save_is_told_once_in_the_popup()
+    {
+        _shipped.BootTitle();
+        File.WriteAllText(SM.GameFile!.FilePath, "damaged");
+
+        SM.LoadGame();
+        _shipped.Host.Step(2);
+        Settle();
+
+        Assert.True(Popup.isOpen);
+        Assert.StartsWith("Your saved game could not be read.", Message, StringComparison.Ordinal);
+        TapButton(ThePopup.btOk);
+        Settle();
+        _shipped.Host.Step(10);
+        Assert.False(Popup.isOpen);
+        Assert.True(File.Exists(SM.GameFile.FilePath + ".unreadable"));
+    }
 
     [Fact]
     public void A_hint_shows_in_the_popup_and_every_gate_stays_closed_until_ok()

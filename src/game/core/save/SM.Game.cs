@@ -133,7 +133,7 @@ public sealed partial class SM
         file?.ReadAll(out unreadable);
         if (file is not null && unreadable)
         {
-            file.KeepAside(out _);
+            KeepUnreadable(file);
         }
         else
         {

@@ -8,8 +8,8 @@ namespace Vantro.Qal.Core.Save;
 /// <param name="keptAs">Full path the unreadable file was renamed to; null when it could not be renamed.</param>
 public sealed record SaveNotice(string fileName, string? keptAs)
 {
-    /// <summary>Key of the popup text in the UI texts.</summary>
-    public const string TextKey = "SaveUnreadableKeptAside";
+    /// <summary>Key of the popup text in the interface texts.</summary>
+    public const string TextKey = "Popup.SaveUnreadable";
 
     /// <summary>The text shown when the UI texts have none.</summary>
     public string fallbackText => keptAs is null
