@@ -29,6 +29,18 @@ public static class GameLinks
     /// <summary>The inventory has rebuilt its icons in this scene (<c>Inventory.startupDone</c>).</summary>
     public static Func<bool> inventoryStartupDone { get; set; } = () => false;
 
+    /// <summary>
+    /// The running conversation can be resumed from its current line alone: no jump waits to return
+    /// and no pause or jump is under way (<c>DialogueManager.isResumable</c>).
+    /// </summary>
+    public static Func<bool> isConversationResumable { get; set; } = () => false;
+
+    /// <summary>
+    /// Puts the player back into a saved conversation at a line, applying nothing of that line again
+    /// (<c>DialogueManager.ResumeDialogue</c>); false when no dialogue manager can.
+    /// </summary>
+    public static Func<string, string, bool> resumeConversation { get; set; } = (_, _) => false;
+
     /// <summary>Loads the first vignette of a gameplay scene (<c>VignetteController.LoadVignette</c>).</summary>
     public static Action<VignetteResource> loadVignette { get; set; } = NoVignetteController;
 
@@ -40,6 +52,8 @@ public static class GameLinks
         isPopupOpen = () => false;
         hasActiveDialogue = () => false;
         inventoryStartupDone = () => false;
+        isConversationResumable = () => false;
+        resumeConversation = (_, _) => false;
         loadVignette = NoVignetteController;
     }
 

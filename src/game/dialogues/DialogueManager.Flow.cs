@@ -62,9 +62,14 @@ public sealed partial class DialogueManager
                 break;
             case DialogueNodeType.Choice:
                 _ui?.Choose(node.parsedContents, node.GetActor(), node.GetContent(StringParserMode.IgnoreAssignments, increaseCount: false).mood);
+                SaveStep(dialogue, node);
                 break;
             default:
-                SayLine(node);
+                if (SayLine(node))
+                {
+                    SaveStep(dialogue, node);
+                }
+
                 break;
         }
     }
@@ -79,8 +84,11 @@ public sealed partial class DialogueManager
         return context is not null && ReferenceEquals(context.dialogueHead, dialogue) && context.jumpToStack.Count > 0;
     }
 
-    /// <summary>A line: a lone first remark of the player becomes a description that moves on by itself; anything else is said.</summary>
-    private void SayLine(DialogueNode node)
+    /// <summary>
+    /// A line: a lone first remark of the player becomes a description that moves on by itself;
+    /// anything else is said (true: the line waits for the player).
+    /// </summary>
+    private bool SayLine(DialogueNode node)
     {
         var content = node.GetContent(StringParserMode.IgnoreAssignments, increaseCount: false);
         var actor = node.GetActor();
@@ -104,10 +112,11 @@ public sealed partial class DialogueManager
                 }
             });
             _describedLineNext = next;
-            return;
+            return false;
         }
 
         _ui?.Say(content.parsedText ?? "", actor, content.mood);
+        return true;
     }
 
     /// <summary>Hides the conversation for the pause node's time, then goes on along its connection or ends.</summary>

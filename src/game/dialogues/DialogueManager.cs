@@ -226,6 +226,7 @@ public sealed partial class DialogueManager : CQalComponent
         VignetteLinks.describeMainActor = () => DescribeMainActor(true);
         VignetteLinks.describeMainActorUsage = () => DescribeMainActorUsage(true);
         VignetteLinks.loadDialogues = (guids, lockAll) => LoadDialogues(guids, lockAll);
+        LinkResume();
     }
 
     protected override void OnStart()
@@ -256,6 +257,7 @@ public sealed partial class DialogueManager : CQalComponent
         _atPauseNode = false;
         _nodesEnteredSinceStart = 0;
         _currDialogueCanUseDescrBalloon = false;
+        UnlinkResume();
         if (_previousStartDialogueLink is not null)
         {
             InteractionLinks.startDialogue = _previousStartDialogueLink;

@@ -81,6 +81,27 @@ public sealed class SaveFileTags
         }
     }
 
+    /// <summary>The tags as compact JSON text (to nest one set of tags inside another).</summary>
+    public string ToJson() => _values.ToJsonString(StorageJson.Compact);
+
+    /// <summary>Tags read back from <see cref="ToJson"/>; null when the text is not a JSON object of tags.</summary>
+    public static SaveFileTags? FromJson(string? json)
+    {
+        if (string.IsNullOrEmpty(json))
+        {
+            return null;
+        }
+
+        try
+        {
+            return Parse(System.Text.Encoding.UTF8.GetBytes(json));
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>A deep copy.</summary>
     public SaveFileTags Clone() => new((JsonObject)_values.DeepClone());
 

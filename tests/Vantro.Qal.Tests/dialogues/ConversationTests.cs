@@ -207,6 +207,25 @@ public sealed class ConversationTests : IDisposable
     }
 
     [Fact]
+    public void A_resumed_conversation_goes_on_at_its_line_and_a_missing_line_is_reported()
+    {
+        Vantro.Talvex.Scripting.Vars.TalvexVars.SetInt("coins", 3);
+        _f.Host.Step(5);
+
+        Assert.True(DialogueManager.ResumeDialogue(TalkGuid, "back"));
+        _f.Host.Step(30);
+        Assert.True(DialogueManager.hasActiveDialogue);
+        Assert.Equal(["Welcome back"], _f.ShownBalloons());
+        Assert.Equal([DialogueEventType.DialogueStarted], _f.Events);
+
+        DialogueManager.EndDialogue(immediate: true);
+        Assert.True(DialogueManager.ResumeDialogue(TalkGuid, "no-such-node"));
+        _f.Host.Step(30);
+        Assert.False(DialogueManager.hasActiveDialogue);
+        Assert.True(_f.Host.Log.Contains("The saved conversation can't be resumed"));
+    }
+
+    [Fact]
     public void Without_a_ready_dialogue_manager_no_conversation_starts()
     {
         Vantro.Platform.Objects.EngineObject.Destroy(_f.Root);

@@ -32,12 +32,52 @@ internal sealed class DemoPlayer(ShippedGameFixture game)
     public string CurrentName => Vignette.currVignette?.GameObject.Name ?? "";
 
     /// <summary>Taps the title ("continue" restores the saved game) and waits for the first vignette to be at rest.</summary>
-    public void Continue()
+    public void Continue() => Continue(waitAtRest: true);
+
+    /// <summary>Taps the title; with <paramref name="waitAtRest"/> false it returns once gameplay shows (a resumed conversation may be running).</summary>
+    public void Continue(bool waitAtRest)
     {
         game.BootTitle();
         Host.Pointer.Tap(new Vector2(960f, 300f));
         Assert.True(Host.StepUntil(() => TheScene.type == SceneType.Gameplay && !TheApp.isLoading, 300), "the title tap does not enter gameplay");
-        WaitAtRest();
+        if (waitAtRest)
+        {
+            WaitAtRest();
+        }
+    }
+
+    /// <summary>
+    /// Taps through the running conversation, picking <paramref name="picks"/> in turn, until
+    /// <paramref name="reached"/> holds on a shown line (which is left on screen).
+    /// </summary>
+    public void TalkUntil(Func<bool> reached, params string[] picks)
+    {
+        var remaining = new Queue<string>(picks);
+        for (var step = 0; step < 120 && DialogueManager.hasActiveDialogue; step++)
+        {
+            Host.StepSeconds(0.4f);
+            if (reached())
+            {
+                return;
+            }
+
+            var choices = Choices();
+            if (choices.Count > 0 && Interact.dialoguesAllowed)
+            {
+                Assert.True(remaining.Count > 0, "no pick left for the choices " + string.Join(" | ", choices.Select(c => c.text)));
+                var wanted = remaining.Dequeue();
+                var button = choices.FirstOrDefault(c => c.text.Contains(wanted, StringComparison.Ordinal));
+                Assert.True(button is not null, "\"" + wanted + "\" is not among " + string.Join(" | ", choices.Select(c => c.text)));
+                Host.Pointer.Tap(CentreOf(button!.rt));
+                Host.Step(3);
+                continue;
+            }
+
+            Host.Pointer.Tap(new Vector2(960f, 540f));
+            Host.Step(2);
+        }
+
+        Assert.Fail("the conversation in " + CurrentName + " does not reach the awaited line");
     }
 
     /// <summary>Waits until the current vignette has started up and the player can tap objects.</summary>

@@ -329,4 +329,47 @@ public sealed class DemoPlaythroughTests : IDisposable
         Assert.True(player.Current.Transform.Find("Prints")!.GameObject.ActiveSelf);
         Assert.Equal("", player.Problems());
     }
+
+    [Fact]
+    public void A_run_killed_in_the_middle_of_a_conversation_comes_back_at_that_line_with_nothing_applied_twice()
+    {
+        // The line that notes the bleat: shown, its changes ({HeardBleating = true}{Clues += 1}) applied.
+        static bool AtNotebookLine() => DialogueManager._currDialogue?.currentNode?.guid.StartsWith("513128ed", StringComparison.Ordinal) ?? false;
+
+        var player = Boot();
+        player.Continue();
+        ClickThroughOpening(player);
+        player.DoubleTap("Stand");
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120));
+        player.TalkThrough();
+        player.WaitAtRest();
+        player.FollowArrow(Direction.East);
+        player.WaitForVignette("Bakery");
+        player.WaitAtRest();
+        player.DoubleTap("Otto");
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120), "Otto does not talk" + player.Problems());
+        player.TalkUntil(AtNotebookLine, "Did you see");
+        Assert.Equal((true, true, 2), (TalvexVars.GetBool("MetOtto"), TalvexVars.GetBool("HeardBleating"), TalvexVars.GetInt("Clues")));
+        Kill();
+
+        player = Boot();
+        player.Continue(waitAtRest: false);
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue && AtNotebookLine(), 600), "the conversation is not resumed" + player.Problems());
+
+        Assert.Equal("Bakery", player.CurrentName);
+        Assert.Equal((true, true, 2), (TalvexVars.GetBool("MetOtto"), TalvexVars.GetBool("HeardBleating"), TalvexVars.GetInt("Clues")));
+        var offered = player.TalkThrough("get back to work");
+        Assert.Contains(offered, text => text.Contains("something sweet", StringComparison.Ordinal));
+        Assert.Equal(2, TalvexVars.GetInt("Clues"));
+        player.WaitAtRest();
+
+        // Ended, the conversation is no longer where a restart comes back to.
+        Quit();
+        player = Boot();
+        player.Continue();
+        Assert.Equal("Bakery", player.CurrentName);
+        Assert.False(DialogueManager.hasActiveDialogue);
+        Assert.Equal((true, 2), (TalvexVars.GetBool("MetOtto"), TalvexVars.GetInt("Clues")));
+        Assert.Equal("", player.Problems());
+    }
 }

@@ -56,7 +56,23 @@ public sealed partial class SM
         }
 
         ALogger.Log("<color=#00ff00>SaveGame</color>", verbose: true);
-        return file.Write(CaptureProgress(forFile: true));
+        if (_pendingResume is { } resume)
+        {
+            // Not resumed yet: the save still says where the conversation stands, and what to
+            // restore whole should resuming fail.
+            return WriteConversationSave(file, resume.dialogueGuid, resume.nodeGuid);
+        }
+
+        var tags = CaptureProgress(forFile: true, null);
+        tags.Set<string?>(GameId.LastRestSave, null);
+        if (!file.Write(tags))
+        {
+            return false;
+        }
+
+        _lastSaveWasConversationStep = false;
+        _lastRestTags = file.ReadAll();
+        return true;
     }
 
     /// <summary>
@@ -89,16 +105,29 @@ public sealed partial class SM
         }
 
         ALogger.Log("<color=#00ff00>LoadGame</color>");
-        if (!ApplyDialogueState(tags, file))
+        if (!ApplyDialogueState(tags, file, out var resume))
         {
             return;
         }
 
         ApplyProgress(tags);
+        if (!string.IsNullOrEmpty(resume.dialogueGuid) && !string.IsNullOrEmpty(resume.nodeGuid))
+        {
+            _pendingResume = (resume.dialogueGuid, resume.nodeGuid);
+            _lastRestTags = SaveFileTags.FromJson(tags.Get<string?>(GameId.LastRestSave, null));
+        }
+        else
+        {
+            _pendingResume = null;
+            _lastRestTags = tags;
+        }
     }
 
-    /// <summary>The whole progress as the next save would write it, held in memory.</summary>
-    public static GameSnapshot SnapshotToMemory() => new(CaptureProgress(forFile: false));
+    /// <summary>
+    /// The whole progress as a save at rest would write it, held in memory (a conversation that is
+    /// running is not part of it).
+    /// </summary>
+    public static GameSnapshot SnapshotToMemory() => new(CaptureProgress(forFile: false, null));
 
     /// <summary>
     /// Puts back a snapshot taken with <see cref="SnapshotToMemory"/>: dialogue state and progress
@@ -117,6 +146,7 @@ public sealed partial class SM
         }
 
         ApplyProgress(tags);
+        _pendingResume = null;
         return true;
     }
 
@@ -150,12 +180,16 @@ public sealed partial class SM
         StopPendingRequest();
         SettingsFile?.Delete();
         GameFile?.Delete();
+        _pendingResume = null;
+        _lastRestTags = null;
+        _lastSaveWasConversationStep = false;
     }
 
-    private static SaveFileTags CaptureProgress(bool forFile)
+    // The progress; with a resume point, the dialogue state says which conversation line the player is at.
+    private static SaveFileTags CaptureProgress(bool forFile, (string dialogueGuid, string nodeGuid)? resume)
     {
         var tags = new SaveFileTags();
-        tags.Set(GameId.DialogueState, TalvexSaveManager.SaveToString(null, null, saveLocalDialoguesData: true));
+        tags.Set(GameId.DialogueState, TalvexSaveManager.SaveToString(resume?.dialogueGuid, resume?.nodeGuid, saveLocalDialoguesData: true));
         tags.Set(GameId.VignetteCurrGuid, SMVignette.currVignetteGuid);
         tags.Set(GameId.VignettePrevGuid, SMVignette.prevVignetteGuid);
         tags.Set(GameId.VignetteGuidToTotEntered, SMVignette.guidToTotEntered);
@@ -182,8 +216,9 @@ public sealed partial class SM
 
     // The dialogue state of the save, applied first: false (nothing applied) when it cannot be, in
     // which case the save is kept aside whole and the game starts from the beginning.
-    private static bool ApplyDialogueState(SaveFileTags tags, KeyedSaveFile file)
+    private static bool ApplyDialogueState(SaveFileTags tags, KeyedSaveFile file, out TalvexLoadResult resume)
     {
+        resume = default;
         string? state;
         string? legacySlot = null;
         if (tags.Has(GameId.DialogueState))
@@ -202,9 +237,13 @@ public sealed partial class SM
             state = ReadLegacySlot(legacySlot);
         }
 
-        if (state is not null && TalvexSaveManager.LoadFromString(state, loadLocalDialoguesData: true).dialogueGuid is not null)
+        if (state is not null)
         {
-            return true;
+            resume = TalvexSaveManager.LoadFromString(state, loadLocalDialoguesData: true);
+            if (resume.dialogueGuid is not null)
+            {
+                return true;
+            }
         }
 
         ALogger.LogError("The dialogue state of the saved game can't be read: the save is kept aside and the game starts from the beginning");
@@ -275,6 +314,9 @@ public sealed partial class SM
     // Empty progress and the dialogue engine's start values.
     private static void StartFromTheBeginning()
     {
+        _pendingResume = null;
+        _lastRestTags = null;
+        _lastSaveWasConversationStep = false;
         if (_defaultDialogueState is not null)
         {
             TalvexSaveManager.LoadFromString(_defaultDialogueState, loadLocalDialoguesData: true);

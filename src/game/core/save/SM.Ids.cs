@@ -37,6 +37,12 @@ public sealed partial class SM
         /// </summary>
         public const string DialogueState = "DialogueState";
 
+        /// <summary>
+        /// In a save made during a conversation: the tags of the last save made at rest (JSON text),
+        /// restored whole when the conversation cannot be resumed. Null in a save made at rest.
+        /// </summary>
+        public const string LastRestSave = "LastRestSave";
+
         /// <summary>Dialogue save slot holding the project's initial variables (the first episode's name).</summary>
         public const string TalvexVarsReset = "TalvexVarsReset";
 

@@ -152,6 +152,9 @@ public sealed partial class SM : Behaviour
         _gameFileResolved = false;
         _pendingNotice = null;
         _defaultDialogueState = null;
+        _pendingResume = null;
+        _lastRestTags = null;
+        _lastSaveWasConversationStep = false;
         I = null;
     }
 
@@ -160,12 +163,14 @@ public sealed partial class SM : Behaviour
         I = this;
         Notifier.OnAppEvent += OnAppEvent;
         Notifier.OnChangeSettings += OnChangeSettings;
+        Notifier.OnDialogueEvent += OnDialogueEvent;
     }
 
     protected override void OnDestroy()
     {
         Notifier.OnAppEvent -= OnAppEvent;
         Notifier.OnChangeSettings -= OnChangeSettings;
+        Notifier.OnDialogueEvent -= OnDialogueEvent;
         if (I == this)
         {
             I = null;

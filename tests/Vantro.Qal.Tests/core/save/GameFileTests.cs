@@ -264,6 +264,32 @@ public sealed class GameFileTests : IDisposable
     }
 
     [Fact]
+    public void A_save_made_in_a_conversation_that_cannot_be_resumed_restores_the_last_save_at_rest_whole()
+    {
+        // At rest: 7 coins in the harbour. Then, in a conversation, the coins became 9 and the place changed.
+        PlaySomeProgress();
+        SM.SaveGame(forceImmediateSave: true);
+        var rest = SM.GameFile!.ReadAll()!;
+        TalvexVars.SetInt("coins", 9);
+        EnterVignette(Lighthouse);
+        var inConversation = SM.GameFile.ReadAll()!;
+        inConversation.Set(SM.GameId.DialogueState, TalvexSaveManager.SaveToString("eeeeeeee-0000-4000-8000-0000000000ff", "gone"));
+        inConversation.Set(SM.GameId.LastRestSave, rest.ToJson());
+        SM.GameFile.Write(inConversation);
+        ForgetEverything();
+
+        SM.LoadGame();
+        Assert.Equal(("eeeeeeee-0000-4000-8000-0000000000ff", "gone"), SM.pendingResume);
+        Assert.Equal((9, Lighthouse), (TalvexVars.GetInt("coins"), SMVignette.currVignetteGuid));
+
+        SM.ResumeFailed();   // what the dialogue manager reports when the dialogue is not there
+
+        Assert.Null(SM.pendingResume);
+        Assert.Equal((7, "harbour", Harbour), (TalvexVars.GetInt("coins"), TalvexVars.GetString("place"), SMVignette.currVignetteGuid));
+        Assert.Equal(2, SMVignette.guidToTotEntered[Harbour]);
+    }
+
+    [Fact]
     public void A_snapshot_in_memory_restores_the_whole_progress_without_touching_the_disk()
     {
         PlaySomeProgress();
