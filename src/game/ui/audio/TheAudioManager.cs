@@ -5,6 +5,7 @@ using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
+using Vantro.Qal.UI.Menus;
 using Vantro.Qal.Vignettes;
 
 namespace Vantro.Qal.UI.Audio;
@@ -20,9 +21,6 @@ public sealed class TheAudioManager : CQalComponent
     private static AudioSource? _vignetteMusicSrc;
     private static AudioSource? _menuMusicSrc;
     private static AudioFxLib? _fxLib;
-
-    /// <summary>The pause menu is open (<c>PauseMenu.isOpen</c>); the game has no pause menu yet.</summary>
-    public static Func<bool> isMenuOpen { get; set; } = () => false;
 
     /// <summary>Music may play: switched on in the settings and not silenced for debugging.</summary>
     public static bool musicAllowed => AData.I is { } data && data.audioMusicOn && !data.deactivateAudio;
@@ -111,7 +109,6 @@ public sealed class TheAudioManager : CQalComponent
         _vignetteMusicSrc = null;
         _menuMusicSrc = null;
         _fxLib = null;
-        isMenuOpen = () => false;
     }
 
     protected override void OnDestroy()
@@ -140,9 +137,10 @@ public sealed class TheAudioManager : CQalComponent
         _vignetteMusicSrc = null;
     }
 
+    // Also when the music is still fading out (a menu reopened during its close): it comes back up.
     private static void BringInMenuMusic()
     {
-        if (_menuMusicSrc is { IsPlaying: false } source)
+        if (_menuMusicSrc is { } source && (!source.IsPlaying || source.IsFading))
         {
             source.Resume();
             source.FadeIn();
@@ -184,7 +182,7 @@ public sealed class TheAudioManager : CQalComponent
             _vignetteMusicSrc = null;
             _menuMusicSrc?.Pause();
         }
-        else if (TheScene.type == SceneType.Gameplay && !isMenuOpen())
+        else if (TheScene.type == SceneType.Gameplay && !PauseMenu.isOpen)
         {
             PlayVignetteMusic(Vignette.currVignette);
         }

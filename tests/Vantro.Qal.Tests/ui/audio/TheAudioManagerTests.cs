@@ -6,6 +6,7 @@ using Vantro.Qal.Core.Events;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI.Audio;
+using Vantro.Qal.UI.Menus;
 using Vantro.Qal.Vignettes;
 using Vantro.Talvex.Core.Facade;
 
@@ -125,5 +126,56 @@ public sealed class TheAudioManagerTests : IDisposable
         _game.Host.StepSeconds(2f);
         Assert.False(second.IsPlaying);
         Assert.Equal(1, Played().Count(c => c == "fair-theme"));
+    }
+
+    private static PauseMenu OpenPauseMenu()
+    {
+        var menu = new GameObject("PauseMenu").AddComponent<PauseMenu>();
+        menu.Open(true);
+        return menu;
+    }
+
+    [Fact]
+    public void Music_switched_on_inside_the_open_pause_menu_plays_the_menu_music_and_the_vignette_music_comes_back_on_close()
+    {
+        Boot(SceneId.Gameplay);
+        var room = VignetteWithMusic("fair-theme");
+        Vignette.currVignette = room;
+        Notifier.DispatchVignetteEvent(VignetteEventType.Loaded, room);
+        AData.I!.audioMusicOn = false;
+        Notifier.DispatchChangeSettings(ChangeSettingsType.AudioMusic);
+        var menu = OpenPauseMenu();
+
+        AData.I.audioMusicOn = true;
+        Notifier.DispatchChangeSettings(ChangeSettingsType.AudioMusic);
+        _game.Host.StepSeconds(2f);
+
+        Assert.True(TheAudioManager.menuMusicSource!.IsPlaying);
+        Assert.Null(TheAudioManager.vignetteMusicSource);
+
+        menu.Open(false);
+        _game.Host.StepSeconds(2f);
+        Assert.True(TheAudioManager.menuMusicSource.IsPaused);
+        Assert.Equal("fair-theme", TheAudioManager.vignetteMusicSource?.Clip?.Name);
+        Assert.True(TheAudioManager.vignetteMusicSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_menu_reopened_while_its_music_fades_out_keeps_the_music_playing()
+    {
+        Boot(SceneId.Gameplay);
+        var menu = OpenPauseMenu();
+        _game.Host.StepSeconds(2f);
+        var music = TheAudioManager.menuMusicSource!;
+        Assert.True(music.IsPlaying);
+
+        menu.Open(false);
+        _game.Host.StepSeconds(0.4f);
+        menu.Open(true);
+        _game.Host.StepSeconds(2f);
+
+        Assert.True(music.IsPlaying);
+        Assert.False(music.IsFading);
+        Assert.Equal(1f, music.Volume, 0.01f);
     }
 }
