@@ -1,13 +1,16 @@
 using System.Numerics;
 using Vantro.Platform.Application;
 using Vantro.Platform.Hosting;
+using Vantro.Platform.Objects;
 using Vantro.Platform.Resources;
+using Vantro.Platform.UI;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.UI;
 using Vantro.Qal.UI.Menus;
+using Vantro.Qal.UI.Title;
 using Vantro.Qal.Vignettes;
 
 namespace Vantro.Qal.Tests.TestSupport;
@@ -41,7 +44,31 @@ internal sealed class ShippedGameFixture : IDisposable
     public void BootTitle()
     {
         Assert.True(Host.Scenes.LoadNow(SceneId.MainMenu));
-        Assert.True(Host.StepUntil(() => TheApp.ready && !SceneLoader.isVisible && Interact.uiAllowed, 400));
+        Assert.True(Host.StepUntil(() => TheApp.ready && !SceneLoader.isVisible && Interact.uiAllowed && MainMenuUI.I is { initialized: true }, 400));
+    }
+
+    /// <summary>Screen point (pixels, y up) of the centre of a UI object.</summary>
+    public static Vector2 CentreOf(Transform transform)
+    {
+        var rect = (RectTransform)transform;
+        return rect.LocalPointToScreenPoint(rect.rect.Center);
+    }
+
+    /// <summary>Taps a shown button at its centre, once the UI takes taps, and lets two frames pass.</summary>
+    public void Tap(Button? button)
+    {
+        NextTap();
+        Assert.NotNull(button);
+        Assert.True(button.GameObject.ActiveInHierarchy, button.Name + " is not shown");
+        Host.Pointer.Tap(CentreOf(button.Transform));
+        Host.Step(2);
+    }
+
+    /// <summary>Taps the title's play button and waits until the gameplay scene has loaded.</summary>
+    public void TapPlay()
+    {
+        Tap(MainMenuUI.I!.btPlay);
+        Assert.True(Host.StepUntil(() => TheScene.type == SceneType.Gameplay && !TheApp.isLoading, 300), "the play button does not enter gameplay");
     }
 
     /// <summary>Boots, enters gameplay and waits until the pause menu is set up and the UI takes taps.</summary>
@@ -49,16 +76,8 @@ internal sealed class ShippedGameFixture : IDisposable
     {
         BootTitle();
         onTitle?.Invoke();
-        Host.Pointer.Tap(new Vector2(960f, 300f));
-        Assert.True(Host.StepUntil(() => TheScene.type == SceneType.Gameplay && !TheApp.isLoading, 300));
-        if (!Host.StepUntil(() => Vignette.currVignette is { ready: true }, 120))
-        {
-            // Content without a playable first vignette: a stand-in lets the scene wipe go.
-            var vignette = new Vantro.Platform.Objects.GameObject("First").AddComponent<Vignette>();
-            vignette.ready = true;
-            Vignette.currVignette = vignette;
-        }
-
+        TapPlay();
+        Assert.True(Host.StepUntil(() => Vignette.currVignette is { ready: true }, 300), "the first vignette does not start: " + Vignette.currVignette?.ToLogString());
         Assert.True(Host.StepUntil(() => PauseMenu.I is { initialized: true } && Interact.uiAllowed, 200));
         return PauseMenu.I!;
     }

@@ -38,8 +38,7 @@ internal sealed class DemoPlayer(ShippedGameFixture game)
     public void Continue(bool waitAtRest)
     {
         game.BootTitle();
-        Host.Pointer.Tap(new Vector2(960f, 300f));
-        Assert.True(Host.StepUntil(() => TheScene.type == SceneType.Gameplay && !TheApp.isLoading, 300), "the title tap does not enter gameplay");
+        game.TapPlay();
         if (waitAtRest)
         {
             WaitAtRest();
@@ -201,8 +200,7 @@ internal sealed class DemoPlayer(ShippedGameFixture game)
 
     public string Problems()
     {
-        var problems = Host.Log.OfLevel(LogLevel.Error).Concat(Host.Log.OfLevel(LogLevel.Warning)).Select(e => e.message)
-            .Where(message => !message.Contains("No credits screen", StringComparison.Ordinal)).ToList();
+        var problems = Host.Log.OfLevel(LogLevel.Error).Concat(Host.Log.OfLevel(LogLevel.Warning)).Select(e => e.message).ToList();
         return problems.Count == 0 ? "" : " | problems: " + string.Join(" / ", problems);
     }
 

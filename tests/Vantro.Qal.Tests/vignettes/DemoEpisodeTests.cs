@@ -22,16 +22,13 @@ public sealed class DemoEpisodeTests : IDisposable
 
     public void Dispose() => _shipped.Dispose();
 
-    // The end vignette asks for the credits screen, which the game does not have yet; that notice is expected.
     private IEnumerable<string> Problems() =>
-        _shipped.Host.Log.OfLevel(LogLevel.Error).Concat(_shipped.Host.Log.OfLevel(LogLevel.Warning)).Select(e => e.message)
-            .Where(message => !message.Contains("No credits screen", StringComparison.Ordinal));
+        _shipped.Host.Log.OfLevel(LogLevel.Error).Concat(_shipped.Host.Log.OfLevel(LogLevel.Warning)).Select(e => e.message);
 
     private Vignette EnterGameplay()
     {
-        Assert.True(_shipped.Host.Scenes.LoadNow(SceneId.MainMenu));
-        Assert.True(_shipped.Host.StepUntil(() => TheApp.ready && !SceneLoader.isVisible, 300));
-        _shipped.Host.Pointer.Tap(new Vector2(960f, 300f));
+        _shipped.BootTitle();
+        _shipped.TapPlay();
         Assert.True(_shipped.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true }, 600), string.Join("\n", Problems()) + " | " + Vignette.currVignette?.ToLogString());
         return Vignette.currVignette!;
     }

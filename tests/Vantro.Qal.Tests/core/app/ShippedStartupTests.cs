@@ -32,7 +32,7 @@ public sealed class ShippedStartupTests : IDisposable
     public void Dispose() => _shipped.Dispose();
 
     [Fact]
-    public void The_title_screen_boots_behind_the_wipe_and_a_tap_enters_gameplay_which_stays_covered_until_a_vignette_is_ready()
+    public void The_title_screen_boots_behind_the_wipe_and_play_enters_gameplay_which_stays_covered_until_the_first_vignette_is_ready()
     {
         Assert.True(Host.Scenes.LoadNow(SceneId.MainMenu));
         Assert.True(Host.StepUntil(() => TheApp.ready, 300));
@@ -55,7 +55,8 @@ public sealed class ShippedStartupTests : IDisposable
         Assert.All(typeof(AudioFxLib).GetFields(), f => Assert.True(((AudioClipData)f.GetValue(appManager.Transform.Find(ResourceId.AudioManager)!.GameObject.GetComponent<AudioFxLib>())!).HasClip, f.Name));
         Assert.Empty(Host.Log.OfLevel(LogLevel.Error).Concat(Host.Log.OfLevel(LogLevel.Warning)).Select(e => e.message));
 
-        Host.Pointer.Tap(new Vector2(960f, 300f));
+        Assert.True(Host.StepUntil(() => MainMenuUI.I is { initialized: true }, 10));
+        Host.Pointer.Tap(ShippedGameFixture.CentreOf(MainMenuUI.I!.btPlay!.Transform));
         Assert.True(Host.StepUntil(() => TheApp.isLoading, 10));
         Assert.True(SceneLoader.isVisible);
         Assert.True(Host.StepUntil(() => !TheApp.isLoading, 200));
@@ -66,20 +67,14 @@ public sealed class ShippedStartupTests : IDisposable
         Assert.True(GameObject.FindFirstOfType<Inventory>(includeInactive: true) is { initialized: true });
         Assert.NotNull(GameObject.FindFirstOfType<DialogueManager>(includeInactive: true));
 
-        // The wipe stays up as long as no vignette is ready (the episode's own first vignette, or a stand-in).
+        // The wipe stays up as long as the episode's first vignette is not ready.
         for (var frame = 0; frame < 60 && Vignette.currVignette is not { ready: true }; frame++)
         {
             Assert.True(SceneLoader.isVisible);
             Host.Step();
         }
 
-        if (Vignette.currVignette is not { ready: true })
-        {
-            var vignette = new GameObject("First").AddComponent<Vignette>();
-            vignette.ready = true;
-            Vignette.currVignette = vignette;
-        }
-
+        Assert.True(Host.StepUntil(() => Vignette.currVignette is { ready: true }, 300), "the first vignette does not start");
         Assert.True(Host.StepUntil(() => !SceneLoader.isVisible, 120));
     }
 }
