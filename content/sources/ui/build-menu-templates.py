@@ -20,32 +20,41 @@ def fill():
     return rect((0, 0), (1, 1), (0, 0))
 
 
-def text(name, value, size=44, color=INK):
-    return {"name": name, "transform": fill(), "components": [{"type": "UIText", "fields": {
+def localized(key):
+    """Shows the interface text key ("Group.Key" of content/sources/ui/ui-texts.json) in the text beside it."""
+    return {"type": "Vantro.Qal.UI.Texts.LocalizableTextField",
+            "fields": {"dialogueReference": {"mode": "ByName", "name": "UI/" + key}}}
+
+
+def text(name, value, size=44, color=INK, key=None):
+    components = [{"type": "UIText", "fields": {
         "text": value, "font": FONT, "fontSize": size, "color": color, "horizontalAlignment": "Center",
-        "verticalAlignment": "Middle", "raycastTarget": False}}]}
+        "verticalAlignment": "Middle", "raycastTarget": False}}]
+    if key:
+        components.append(localized(key))
+    return {"name": name, "transform": fill(), "components": components}
 
 
-def button(obj_id, name, label, y, color=ACCENT, toggle=False, width=420):
+def button(obj_id, name, key, y, color=ACCENT, toggle=False, width=420):
     components = [{"type": "Image", "fields": {"color": color}},
                   {"type": "Vantro.Qal.UI.Menus.UIButton", "fields": {"isMenuButton": True}}]
     if toggle:
         components.append({"type": "Vantro.Qal.UI.Menus.ToggleButton", "id": obj_id,
                            "fields": {"mode": "SwapColor", "offColor": OFF}})
     node = {"name": name, "transform": rect((0.5, 0.5), (0.5, 0.5), (width, 84), (0, y)),
-            "components": components, "children": [text("Label", label, color=PAPER)]}
+            "components": components, "children": [text("Label", "", color=PAPER, key=key)]}
     if not toggle:
         node["id"] = obj_id
     return node
 
 
 def pause_menu():
-    entries = [button("btContinue", "BtContinue", "Continue", 150),
-               button("btHome", "BtHome", "Home", 50),
-               button("btMusic", "BtMusic", "Music", -50, toggle=True),
-               button("btFx", "BtFx", "Sound effects", -150, toggle=True),
-               button("btHelp", "BtHelp", "Help", -250),
-               button("btDebugUI", "BtDebugUI", "Debug panel", -350, color=INK, toggle=True)]
+    entries = [button("btContinue", "BtContinue", "Pause.Continue", 150),
+               button("btHome", "BtHome", "Pause.Home", 50),
+               button("btMusic", "BtMusic", "Pause.Music", -50, toggle=True),
+               button("btFx", "BtFx", "Pause.Effects", -150, toggle=True),
+               button("btHelp", "BtHelp", "Pause.Help", -250),
+               button("btDebugUI", "BtDebugUI", "Pause.DebugPanel", -350, color=INK, toggle=True)]
     return {
         "name": "PauseMenu",
         "transform": fill(),
@@ -63,9 +72,9 @@ def pause_menu():
              "children": [
                  {"name": "HelpText", "transform": rect((0.5, 0.5), (0.5, 0.5), (1200, 700)),
                   "components": [{"type": "UIText", "fields": {
-                      "text": "Tap an object to look at it.\nDouble-tap it to use it.\nDrag an item from your bag onto an object or onto another item.\nStuck? The light bulb gives a hint.\n\n<i>Tap anywhere to go back.</i>",
-                      "font": FONT, "fontSize": 46, "color": INK, "horizontalAlignment": "Center",
-                      "verticalAlignment": "Middle", "enableWordWrapping": True, "raycastTarget": False}}]}]},
+                      "text": "", "font": FONT, "fontSize": 46, "color": INK, "horizontalAlignment": "Center",
+                      "verticalAlignment": "Middle", "enableWordWrapping": True, "raycastTarget": False}},
+                      localized("Pause.HelpText")]}]},
             {"id": "btPause", "name": "BtPause", "transform": rect((0.5, 1), (0.5, 1), (96, 96), (0, -24), pivot=(0, 1)),
              "components": [{"type": "Image", "fields": {"color": INK}},
                             {"type": "Vantro.Qal.UI.Menus.UIButton", "fields": {"isMenuButton": True}}],
@@ -102,7 +111,7 @@ def extra_settings():
 def episode_content():
     return {"name": "PauseMenu Episode Content",
             "transform": rect((0.5, 1), (0.5, 1), (540, 90), (0, -20), pivot=(0.5, 1)),
-            "children": [text("Title", "Nell Bramble and the Jam Job", size=40)]}
+            "children": [text("Title", "", size=40, key="Episode.Title")]}
 
 
 def nav_button(name, direction, pos, sprite=None, glyph=None, label_pos=(0, -80), label_color=PAPER):

@@ -82,6 +82,31 @@ public sealed class CreditsUI : CQalComponent
     /// <summary>The credits have reached their end and wait to go back to the title.</summary>
     public bool reachedEnd { get; private set; }
 
+    /// <summary>Seconds the end vignette stays at rest before the credits open over it.</summary>
+    public const float AfterEndingSeconds = 1f;
+
+    /// <summary>
+    /// Opens the credits once the end vignette is at rest: started up, its conversation over and no
+    /// action waiting, so the ending is seen before the credits roll over it.
+    /// </summary>
+    public static void ShowAfterEnding()
+    {
+        if (I == null)
+        {
+            ALogger.LogWarning("No credits screen to open");
+            return;
+        }
+
+        Behaviour? runner = GlobalUI.I != null ? GlobalUI.I : TheApp.I;
+        if (runner == null)
+        {
+            Show(true);
+            return;
+        }
+
+        runner.StartRoutine(CO_ShowAfterEnding());
+    }
+
     /// <summary>Opens or closes the credits (animated).</summary>
     public static void Show(bool doShow)
     {
@@ -202,7 +227,7 @@ public sealed class CreditsUI : CQalComponent
         }
 
         btBack?.onClick.AddListener(OnBack);
-        VignetteLinks.showCredits = static () => Show(true);
+        VignetteLinks.showCredits = ShowAfterEnding;
         Notifier.OnAppEvent += OnAppEvent;
         TalvexNotifier.AddOnLanguageChanged(OnLanguageChanged);
         GameObject.SetActive(false);
@@ -244,6 +269,30 @@ public sealed class CreditsUI : CQalComponent
 
     private static string Hex(float channel) =>
         ((int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f)).ToString("x2", CultureInfo.InvariantCulture);
+
+    private static IEnumerator CO_ShowAfterEnding()
+    {
+        var restingSince = -1.0;
+        while (true)
+        {
+            if (TheApp.isLoading || I == null)
+            {
+                yield break;
+            }
+
+            var atRest = Vignette.currVignette is { startupComplete: true } && !GameLinks.hasActiveDialogue() && Interaction.totQueuedActions == 0;
+            var now = Vantro.Platform.Timing.Time.Clock.RealTimeSinceStartup;
+            restingSince = atRest ? (restingSince < 0 ? now : restingSince) : -1.0;
+            if (atRest && now - restingSince >= AfterEndingSeconds)
+            {
+                break;
+            }
+
+            yield return Wait.NextFrame;
+        }
+
+        Show(true);
+    }
 
     private IEnumerator CO_Open()
     {

@@ -54,10 +54,13 @@ internal sealed class ShippedGameFixture : IDisposable
         return rect.LocalPointToScreenPoint(rect.rect.Center);
     }
 
-    /// <summary>Taps a shown button at its centre, once the UI takes taps, and lets two frames pass.</summary>
+    /// <summary>
+    /// Taps a shown button at its centre once no wipe covers it and the UI takes taps (a popup's own
+    /// buttons: once no tap has been taken in the frame), and lets two frames pass.
+    /// </summary>
     public void Tap(Button? button)
     {
-        NextTap();
+        Assert.True(Host.StepUntil(() => (Popup.isOpen ? !Interact.currentFrameHadInput : Interact.uiAllowed) && !SceneLoader.isVisible, 120), "the screen takes no taps");
         Assert.NotNull(button);
         Assert.True(button.GameObject.ActiveInHierarchy, button.Name + " is not shown");
         Host.Pointer.Tap(CentreOf(button.Transform));

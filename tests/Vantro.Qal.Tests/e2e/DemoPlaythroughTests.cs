@@ -1,6 +1,11 @@
+using Vantro.Qal.Core.App;
+using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Dialogues;
+using Vantro.Qal.Enums;
 using Vantro.Qal.Tests.TestSupport;
+using Vantro.Qal.UI;
+using Vantro.Qal.UI.Title;
 using Vantro.Qal.Vignettes;
 using Vantro.Talvex.Scripting.Vars;
 
@@ -154,7 +159,7 @@ public sealed class DemoPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void The_episode_is_played_from_the_title_to_the_front_page_by_taps_and_drags()
+    public void The_episode_is_played_from_the_title_to_the_front_page_and_the_credits_by_taps_and_drags_and_begun_again_from_the_title()
     {
         var player = Boot();
         player.Continue();
@@ -244,6 +249,7 @@ public sealed class DemoPlaythroughTests : IDisposable
         var accused = player.TalkThrough("Major Pomfrey", "Pickles the goat");
         Assert.Contains(accused, text => text.Contains("Otto the baker", StringComparison.Ordinal));
         Assert.True(TalvexVars.GetBool("AccusedPomfrey"));
+        Assert.False(CreditsUI.isOpen);
         Assert.True(TalvexVars.GetBool("CaseSolved"));
         Assert.Equal(5, TalvexVars.GetInt("Clues"));
         player.WaitAtRest();
@@ -254,6 +260,37 @@ public sealed class DemoPlaythroughTests : IDisposable
         player.TalkThrough();
         player.WaitForVignette("FrontPage");
         Assert.True(player.Current.isEndVignette);
+        var ending = player.CurrentName;
+
+        // The credits roll over the ending and end on the title, which now offers to continue or start again.
+        Assert.True(player.Host.StepUntil(() => CreditsUI.isOpen, 300), "the credits do not open after the ending" + player.Problems());
+        Assert.True(player.Host.StepUntil(() => CreditsUI.I!.tfCredits!.text is { Length: > 0 }, 30));
+        Assert.Contains("Thank you for playing!", CreditsUI.I!.tfCredits!.text, StringComparison.Ordinal);
+        Assert.True(player.Host.StepUntil(() => TheScene.type == SceneType.MainMenu && !TheApp.isLoading && !SceneLoader.isVisible, 3600), "the credits do not end on the title");
+        Assert.False(CreditsUI.isOpen);
+        Assert.True(_run!.Host.StepUntil(() => MainMenuUI.I is { initialized: true }, 30));
+        Assert.True(MainMenuUI.I!.btRestart!.GameObject.ActiveSelf);
+        Assert.True(MainMenuUI.I.playLabel!.ActiveSelf);
+
+        // Continue: back at the end, where the credits roll again; their back button returns to the title.
+        _run.TapPlay();
+        player.WaitForVignette(ending);
+        Assert.True(TalvexVars.GetBool("CaseSolved"));
+        player.Host.StepSeconds(1f);
+        player.TalkThrough();
+        Assert.True(player.Host.StepUntil(() => CreditsUI.isOpen, 300), "the credits do not open on the continued ending");
+        _run.Tap(CreditsUI.I.btBack);
+        Assert.True(player.Host.StepUntil(() => TheScene.type == SceneType.MainMenu && !TheApp.isLoading && MainMenuUI.I is { initialized: true }, 600));
+
+        // A new game, confirmed, starts clean from the opening.
+        _run.Tap(MainMenuUI.I!.btRestart);
+        Assert.True(Popup.isOpen);
+        player.Host.StepSeconds(0.5f);
+        _run.Tap(Popup.I!.btOk);
+        player.WaitForVignette("Intro");
+        Assert.False(TalvexVars.GetBool("CaseSolved"));
+        Assert.Equal(0, TalvexVars.GetInt("Clues"));
+        Assert.All(AEpisodeData.I!.inventoryItems, item => Assert.Equal(0, item.totInInventory));
         Assert.Equal("", player.Problems());
     }
 

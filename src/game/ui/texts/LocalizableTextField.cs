@@ -75,7 +75,10 @@ public sealed class LocalizableTextField : CQalComponent
             _text.Text = "";
             TalvexNotifier.AddOnLanguageChanged(OnLanguageChanged);
             _listening = true;
-            StartRoutine(CO_Show(StringParserMode.Default, countVisit: true));
+            if (!TryShowNow())
+            {
+                StartRoutine(CO_Show(StringParserMode.Default, countVisit: true));
+            }
         }
         else if (_text is not null && _node is null && !_reportedMissing)
         {
@@ -92,6 +95,26 @@ public sealed class LocalizableTextField : CQalComponent
             TalvexNotifier.RemoveOnLanguageChanged(OnLanguageChanged);
             _listening = false;
         }
+    }
+
+    // A text whose dialogue is already pooled shows in the frame the field is switched on.
+    private bool TryShowNow()
+    {
+        if (string.IsNullOrWhiteSpace(dialogueReference.projectPath))
+        {
+            dialogueReference.projectPath = UITextKeys.EpisodeProjectPath;
+        }
+
+        if (!dialogueReference.IsProjectLoaded() || TextNodes.Find(dialogueReference) is not { } found)
+        {
+            return false;
+        }
+
+        _node = found;
+        Write(StringParserMode.Default, countVisit: true);
+        _startupComplete = true;
+        StartFadeOut();
+        return true;
     }
 
     private IEnumerator CO_Show(StringParserMode mode, bool countVisit)
