@@ -71,18 +71,25 @@ public static partial class FileManager
     private static IEnumerator CO_LoadDialogue(string path, string guid, Dialogue result, LoadDialogueOptions options, string? fromNodeGuid, List<Dialogue>? tmpLoadList)
     {
         var data = TalvexData.I;
-        if (data is { options.isDebug: true, options.fooSimulateLoadingTimes: true })
+        bool web = NeedsWebRequest(path);
+        // A web request waits for the rest of the simulated time itself, after it came back.
+        if (!web && data is { options.isDebug: true, options.fooSimulateLoadingTimes: true })
             yield return new TalvexWaitSeconds(data.options.loadingTimePerDialogue);
 
         var project = currProjectIndex;
-        if (!ReadDialogueInto(path, guid, result))
+        var read = new FileRead<Dialogue>();
+        if (web) yield return CO_RequestDialogue(path, read);
+        else read.value = ReadDialogue(path);
+        if (project != currProjectIndex) yield break;
+        if (read.value is null)
         {
             DialoguesBeingLoaded.Remove(guid);
             yield break;
         }
-        if (project != currProjectIndex) yield break;
+        FillDialogue(read.value, path, guid, result);
 
-        ApplyLocalization(result);
+        yield return CO_ApplyLocalization(result);
+        if (project != currProjectIndex) yield break;
         DialoguesBeingLoaded.Remove(guid);
         if (tmpLoadList is not null)
         {
@@ -97,27 +104,44 @@ public static partial class FileManager
         ApplyOption(result, options, fromNodeGuid);
     }
 
-    // Reads and parses the dialogue file into the waiting dialogue object; false (logged) when it can't.
-    private static bool ReadDialogueInto(string path, string guid, Dialogue result)
+    // Reads and parses a dialogue file directly; null (logged) when it can't.
+    private static Dialogue? ReadDialogue(string path)
     {
         var bytes = ReadBytes(path, out bool failed);
         if (failed)
         {
             Tallogger.IntLogError("FileManager", $"Error while loading dialogue file \"{path}\"");
-            return false;
+            return null;
         }
         if (bytes is null)
         {
             Tallogger.IntLogError("FileManager", $"Dialogue file doesn't exist: \"{path}\"");
-            return false;
+            return null;
         }
-        if (!TalvexJson.TryParse<Dialogue>(bytes, out var parsed, out var error))
+        if (TalvexJson.TryParse<Dialogue>(bytes, out var parsed, out var error)) return parsed;
+        Tallogger.IntLogError("FileManager", $"Dialogue file is malformed: \"{path}\": {error}");
+        return null;
+    }
+
+    // Requests and parses a dialogue file; null (logged) when the request fails or the file is malformed.
+    private static IEnumerator CO_RequestDialogue(string path, FileRead<Dialogue> into)
+    {
+        var read = new LoadResult();
+        yield return CO_WebRequest(path, null, read);
+        if (read.error)
         {
-            Tallogger.IntLogError("FileManager", $"Dialogue file is malformed: \"{path}\": {error}");
-            return false;
+            Tallogger.IntLogError("FileManager", $"Error while loading dialogue file \"{path}\"");
+            yield break;
         }
-        ProjectFileSanitizer.Sanitize(parsed!);
-        if (!string.Equals(parsed!.guid, guid, StringComparison.Ordinal))
+        if (TalvexJson.TryParse<Dialogue>(read.text?.Trim(), out var parsed, out var error)) into.value = parsed;
+        else Tallogger.IntLogError("FileManager", $"Dialogue file is malformed: \"{path}\": {error}");
+    }
+
+    // Copies a parsed dialogue file into the waiting dialogue object and links its nodes.
+    private static void FillDialogue(Dialogue parsed, string path, string guid, Dialogue result)
+    {
+        ProjectFileSanitizer.Sanitize(parsed);
+        if (!string.Equals(parsed.guid, guid, StringComparison.Ordinal))
         {
             Tallogger.IntLogWarning("FileManager",
                 $"Dialogue file \"{path}\" holds the GUID \"{parsed.guid}\" but the index names it \"{guid}\": the index's GUID is kept");
@@ -137,28 +161,29 @@ public static partial class FileManager
             node.dialogue = result;
             if (fillAudio && !string.IsNullOrWhiteSpace(node.audioClipGuid)) node.audioClip = projectRefs?.AudioClipByGuid(node.audioClipGuid);
         }
-        return true;
     }
 
     // Overwrites the default texts with the current language's localization file, when there is one.
-    private static void ApplyLocalization(Dialogue dialogue)
+    private static IEnumerator CO_ApplyLocalization(Dialogue dialogue)
     {
-        if (languageLocation is null) return;
+        if (languageLocation is null) yield break;
         var format = currProjectLocalizationFormat;
         string? fileName = LocalizationManager.GetLocaleDialogueFilename(format, dialogue);
-        if (fileName is null) return;
+        if (fileName is null) yield break;
         string? path = IsPlainName(fileName) ? languageLocation + fileName : null;
-        if (path is null || !Vantro.Platform.Storage.SafePath.IsInside(projectLocation!, path))
+        if (path is null || (!IsAddress(projectLocation) && !Vantro.Platform.Storage.SafePath.IsInside(projectLocation!, path)))
         {
             Tallogger.IntLogWarning("Load Dialogue", $"The localization file name of \"{dialogue.title}\" would leave the project directory: default texts are kept");
-            return;
+            yield break;
         }
         Tallogger.IntLogVerbose("Load Dialogue", "Trying to load locale from " + path);
-        var read = ReadFile(path, GetLocaleEncoding(format));
+        var read = new LoadResult();
+        if (NeedsWebRequest(path)) yield return CO_WebRequest(path, GetLocaleEncoding(format), read);
+        else read = ReadFile(path, GetLocaleEncoding(format));
         if (read.text is null)
         {
             Tallogger.IntLogVerbose("Load Dialogue", "Failed to load locale, reverting to default language");
-            return;
+            yield break;
         }
         LocalizationManager.ParseLocaleFileStringIntoDialogue(format, dialogue, read.text.Trim());
     }

@@ -22,6 +22,13 @@ public static partial class FileManager
         if (adbProjectDir.StartsWith(ProjectPathPrefix, StringComparison.Ordinal))
         {
             string relative = adbProjectDir[ProjectPathPrefix.Length..].TrimEnd('/');
+            if (IsAddress(dataDirectory))
+            {
+                // An address: the project folder is joined as plain path segments, never "." or "..".
+                if (relative.Length > 0 && relative.Split('/').All(IsPlainName)) return dataDirectory.TrimEnd('/') + "/" + relative + "/";
+                if (logErrors) Tallogger.IntLogError("FileManager", $"Project path \"{adbProjectDir}\" is not a folder inside the data directory");
+                return null;
+            }
             if (SafePath.TryCombineRelative(dataDirectory, relative, out var path)) return WithSlash(Path.GetFullPath(path));
             if (logErrors) Tallogger.IntLogError("FileManager", $"Project path \"{adbProjectDir}\" is not a folder inside the data directory");
             return null;
@@ -55,6 +62,7 @@ public static partial class FileManager
         {
             if (!IsPlainName(name)) return null;
         }
+        if (IsAddress(projectLocation)) return projectLocation + string.Join('/', names!);
         string path = Path.Combine([projectLocation, .. names!]);
         return SafePath.IsInside(projectLocation, path) ? path : null;
     }
@@ -79,9 +87,7 @@ public static partial class FileManager
                 path = uri.LocalPath;
             }
             if (!File.Exists(path)) return result;
-            if (logWebRequestsVerbose) Tallogger.Log("WebRequest", $"\"{path}\" loading...");
             result.text = File.ReadAllText(path, encoding).TrimStart('\uFEFF', '\u200B');
-            if (logWebRequestsVerbose) LogLoaded(path, result.text, encoding);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -112,10 +118,7 @@ public static partial class FileManager
                 path = uri.LocalPath;
             }
             if (!File.Exists(path)) return null;
-            if (logWebRequestsVerbose) Tallogger.Log("WebRequest", $"\"{path}\" loading...");
-            var bytes = File.ReadAllBytes(path);
-            if (logWebRequestsVerbose) LogLoaded(path, DefaultEncoding.GetString(bytes), DefaultEncoding);
-            return bytes;
+            return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -129,8 +132,6 @@ public static partial class FileManager
         Tallogger.Log("WebRequest", string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "\"{0}\" loaded\n- has errors: {1}, text is NULL: {2}, text length: {3}, encoding: {4}\n---\n{5}\n---",
             path, "NO", text is null ? "YES" : "NO", text?.Length ?? 0, encoding.WebName, text ?? "NULL"));
-
-    private static bool logWebRequestsVerbose => Tallogger.logWebRequests;
 
     private static string WithSlash(string path) => path.EndsWith('/') ? path : path + "/";
 }

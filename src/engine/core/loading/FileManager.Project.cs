@@ -40,7 +40,9 @@ public static partial class FileManager
         data = TalvexData.I!;
 
         Tallogger.IntLogVerbose("FileManager", $"Will load project index at \"{location}index.txt\"");
-        var index = ReadProjectFile<ProjectIndex>(location + "index.txt", "index");
+        var indexRead = new FileRead<ProjectIndex>();
+        yield return CO_ReadProjectFile(location + "index.txt", "index", indexRead);
+        var index = indexRead.value;
         if (index is null) yield break;
         ProjectFileSanitizer.Sanitize(index);
         currProjectIndex = index;
@@ -53,12 +55,16 @@ public static partial class FileManager
         data.noteNodeEnterCondition = index.noteNodeEnterCondition;
         projectRefs = LoadProjectReferences(index.projectReferencesResourceId);
 
-        var vars = ReadProjectFile<TalvexVars>(location + "vars.txt", "vars");
+        var varsRead = new FileRead<TalvexVars>();
+        yield return CO_ReadProjectFile(location + "vars.txt", "vars", varsRead);
+        var vars = varsRead.value;
         if (vars is null) yield break;
         ProjectFileSanitizer.Sanitize(vars);
         data.vars = vars;
 
-        var actors = ReadProjectFile<TalvexActorsTemp>(location + "actors.txt", "actors");
+        var actorsRead = new FileRead<TalvexActorsTemp>();
+        yield return CO_ReadProjectFile(location + "actors.txt", "actors", actorsRead);
+        var actors = actorsRead.value;
         if (actors is null) yield break;
         ProjectFileSanitizer.Sanitize(actors);
         foreach (var actor in actors.actors)
@@ -76,6 +82,34 @@ public static partial class FileManager
         Tallogger.IntLog("FileManager.LoadProject", $"Project loaded ({index.collections.Count} collections): \"{location}\"");
         Tallogger.IntLogVerbose("FileManager.LoadProject", $"Language requested: {lang}, project lang SA path: {languageLocation}");
         TalvexNotifier.DispatchOnProjectLoad(index, adbProjectDir);
+    }
+
+    // A file read by a routine: the parsed record, or null.
+    private sealed class FileRead<T> where T : class
+    {
+        public T? value;
+    }
+
+    // Reads and parses one of the three project files, directly (at once) or by a web request; null (with the
+    // file's error) when missing, failed or malformed.
+    private static IEnumerator CO_ReadProjectFile<T>(string path, string what, FileRead<T> into) where T : class
+    {
+        if (!NeedsWebRequest(path))
+        {
+            into.value = ReadProjectFile<T>(path, what);
+            yield break;
+        }
+        var read = new LoadResult();
+        yield return CO_WebRequest(path, null, read);
+        if (read.error)
+        {
+            Tallogger.IntLogError("FileManager", $"Error while loading project {what} file \"{path}\"");
+            yield break;
+        }
+        if (TalvexJson.TryParse<T>(read.text?.Trim(), out var parsed, out var error))
+            into.value = parsed;
+        else
+            Tallogger.IntLogError("FileManager", $"Project {what} file is malformed: \"{path}\": {error}");
     }
 
     // Reads and parses one of the three project files; null (with the file's error) when missing or malformed.

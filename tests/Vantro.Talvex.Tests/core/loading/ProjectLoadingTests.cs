@@ -213,16 +213,14 @@ public sealed class ProjectLoadingTests : IDisposable
     }
 
     [Fact]
-    public void File_requests_are_logged_only_when_verbose_and_asked_for()
+    public void Direct_reads_write_no_request_lines_even_when_requests_are_logged()
     {
         _project.Write();
         Tallogger.logLevel = LogLevel.Verbose;
         Tallogger.logWebRequestsIfVerbose = true;
         FileManager.LoadProject(_project.Directory);
-        var lines = _log.Output.OfType(LogType.Normal).Where(l => l.Contains("WebRequest", StringComparison.Ordinal)).ToList();
-        Assert.Equal(6, lines.Count);
-        Assert.Contains(lines, l => l.Contains("index.txt\" loaded\n- has errors: NO, text is NULL: NO", StringComparison.Ordinal));
-        Assert.DoesNotContain(lines, l => l.Contains("Talvex :: ", StringComparison.Ordinal));
+        Assert.True(FileManager.IsAnyProjectLoaded());
+        Assert.DoesNotContain(_log.Output.OfType(LogType.Normal), l => l.Contains("WebRequest", StringComparison.Ordinal));
     }
 
     [Fact]
