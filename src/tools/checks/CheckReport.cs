@@ -14,6 +14,9 @@ public sealed class CheckReport
     public void Error(string file, string code, string message, string? dialogue = null, string? node = null) =>
         _diagnostics.Add(new Diagnostic(file, Severity.Error, code, message, dialogue, node));
 
+    /// <summary>Adds a diagnostic made elsewhere (a check of another kind of file, with its place).</summary>
+    public void Add(Diagnostic diagnostic) => _diagnostics.Add(diagnostic);
+
     public void Warning(string file, string code, string message, string? dialogue = null, string? node = null) =>
         _diagnostics.Add(new Diagnostic(file, Severity.Warning, code, message, dialogue, node));
 }

@@ -1,10 +1,15 @@
 namespace Vantro.Tools.Checks;
 
-/// <summary>One problem found in a project, reported as "FILE: SEVERITY CODE: MESSAGE (dialogue TITLE, node GUID)".</summary>
-/// <param name="File">Path relative to the project directory, with "/" separators.</param>
+/// <summary>
+/// One problem found in a project, reported as "FILE: SEVERITY CODE: MESSAGE (dialogue TITLE, node GUID)", or
+/// "FILE:LINE:COLUMN: ..." when the place inside the file is known.
+/// </summary>
+/// <param name="File">Path relative to the checked directory, with "/" separators.</param>
 /// <param name="Dialogue">Title of the dialogue the problem belongs to, or null.</param>
 /// <param name="Node">Guid of the node the problem belongs to, or null.</param>
-public sealed record Diagnostic(string File, Severity Severity, string Code, string Message, string? Dialogue = null, string? Node = null)
+/// <param name="Line">Line in the file, from 1; 0 when unknown.</param>
+/// <param name="Column">Column in the line, from 1; 0 when unknown.</param>
+public sealed record Diagnostic(string File, Severity Severity, string Code, string Message, string? Dialogue = null, string? Node = null, int Line = 0, int Column = 0)
 {
     public override string ToString()
     {
@@ -16,6 +21,7 @@ public sealed record Diagnostic(string File, Severity Severity, string Code, str
             (null, not null) => $" (node {Node})",
             _ => "",
         };
-        return $"{File}: {severity} {Code}: {Message}{where}";
+        var place = Line > 0 ? $"{File}:{Line}:{Column}" : File;
+        return $"{place}: {severity} {Code}: {Message}{where}";
     }
 }

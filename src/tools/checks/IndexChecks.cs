@@ -5,6 +5,12 @@ namespace Vantro.Tools.Checks;
 /// <summary>Checks of "index.txt": enumeration values, names that become paths, duplicate dialogues.</summary>
 public static class IndexChecks
 {
+    /// <summary>
+    /// Dialogue names looked up inside one collection rather than in the whole project (a vignette's setup and
+    /// hints dialogues live in the collection of its name): one per collection is the rule, not a clash.
+    /// </summary>
+    public static IReadOnlyList<string> PerCollectionNames { get; } = ["Setup", "Help"];
+
     public static void Check(CheckedProject project, CheckReport report)
     {
         var index = project.Index;
@@ -43,6 +49,7 @@ public static class IndexChecks
                 report.Error(file, DiagnosticCode.UnsafeName,
                     $"collection folder \"{folder}\" (prefix + name) is empty or leaves the project directory; its dialogues are not read");
             }
+            var inCollection = new HashSet<string>(StringComparer.Ordinal);
             foreach (var entry in collection.dialogues)
             {
                 var fileName = entry.GetFileName();
@@ -56,7 +63,13 @@ public static class IndexChecks
                     report.Error(file, DiagnosticCode.DuplicateId,
                         $"dialogue guid \"{entry.guid}\" is listed more than once; only the first entry is used", entry.name);
                 }
-                if (!names.Add(entry.name ?? ""))
+                var name = entry.name ?? "";
+                if (!inCollection.Add(name))
+                {
+                    report.Warning(file, DiagnosticCode.DuplicateId,
+                        $"dialogue name \"{entry.name}\" is used more than once in the collection \"{collection.name}\"; look-ups by name find the first", entry.name);
+                }
+                else if (!names.Add(name) && !PerCollectionNames.Contains(name))
                 {
                     report.Warning(file, DiagnosticCode.DuplicateId,
                         $"dialogue name \"{entry.name}\" is used more than once; look-ups by name find the first", entry.name);

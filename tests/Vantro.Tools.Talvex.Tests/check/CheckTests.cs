@@ -67,6 +67,50 @@ public class CheckTests
         Assert.Equal("", result.Output);
     }
 
+    [Theory]
+    [InlineData("Setup", "Setup", false)] // a vignette's setup in each collection is the rule
+    [InlineData("Help", "Help", false)]
+    [InlineData("Talk", "Talk", true)] // an ordinary name in two collections: look-ups by name find the first
+    [InlineData("Setup", "Help", false)]
+    public void A_name_repeated_across_collections_is_a_warning_unless_it_belongs_to_each_collection(string first, string second, bool warned)
+    {
+        using var fixture = new Base();
+        fixture.TranslateAll();
+        var p = fixture.Project;
+        p.Dialogue(first, p.Text("One."));
+        var other = new CollectionIndex { guid = p.NewGuid(), name = "Other" };
+        var dialogue = new Dialogue
+        {
+            guid = p.NewGuid(), collectionGuid = other.guid, title = second,
+            entryNode = new DialogueNode { type = DialogueNodeType.Entry, guid = p.NewGuid(), nodeConnectionsGuids = [""] },
+        };
+        var node = p.Text("Two.");
+        dialogue.entryNode.nodeConnectionsGuids = [node.guid];
+        dialogue.nodes = [node];
+        other.dialogues.Add(new DialogueIndex { guid = dialogue.guid, name = second });
+        p.Index.collections.Add(other);
+        p.Raw("Other/" + second + ".txt", Vantro.Talvex.Core.Loading.TalvexJson.Write(dialogue, indented: true));
+        p.Raw("Italian/" + first + " - " + p.Index.collections[0].dialogues[^1].guid + ".po", "");
+        p.Raw("Italian/" + second + " - " + dialogue.guid + ".po", "");
+
+        var result = Tool.Run("check", p.Write());
+
+        Assert.Equal(warned, result.OutputLines.Any(l => l.Contains("TVX005", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_same_name_twice_inside_one_collection_is_a_warning_even_for_per_collection_names()
+    {
+        using var fixture = new Base();
+        fixture.TranslateAll();
+        fixture.Project.Dialogue("Setup", fixture.Project.Text("One."));
+        fixture.Project.Dialogue("Setup", fixture.Project.Text("Two."));
+
+        var result = Tool.Run("check", fixture.Project.Write());
+
+        Assert.Contains(result.OutputLines, l => l.Contains("warning TVX005: dialogue name \"Setup\" is used more than once in the collection \"Main\"", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, int, string> Faults => new()
     {
         { "malformed dialogue", 1, "Main/Intro.txt: error TVX002: " },

@@ -136,6 +136,30 @@ public sealed class PlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Help", "First help.")] // a bare name finds the first collection's
+    [InlineData("Main/Help", "First help.")]
+    [InlineData("Other/Help", "Second help.")]
+    public void A_dialogue_that_several_collections_name_alike_is_chosen_by_its_collection(string dialogue, string line)
+    {
+        _p.Dialogue("Help", _p.Text("First help."));
+        var other = new CollectionIndex { guid = _p.NewGuid(), name = "Other" };
+        var node = _p.Text("Second help.");
+        var second = new Dialogue
+        {
+            guid = _p.NewGuid(), collectionGuid = other.guid, title = "Help", nodes = [node],
+            entryNode = new DialogueNode { type = DialogueNodeType.Entry, guid = _p.NewGuid(), nodeConnectionsGuids = [node.guid] },
+        };
+        other.dialogues.Add(new DialogueIndex { guid = second.guid, name = "Help" });
+        _p.Index.collections.Add(other);
+        _p.Raw("Other/Help.txt", Vantro.Talvex.Core.Loading.TalvexJson.Write(second, indented: true));
+
+        var result = Tool.Run("play", _p.Write(), dialogue);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains(line, result.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("Nobody", "no dialogue named \"Nobody\"")]
     [InlineData("Talk/nowhere", "has no node with custom id \"nowhere\"")]
     public void A_dialogue_or_node_that_does_not_exist_fails(string dialogue, string message)

@@ -42,19 +42,32 @@ public static class PlayCommand
     }
 
     /// <summary>
-    /// DIALOGUE is a dialogue guid of the index, a dialogue name, or a name, "/" and the custom id of the node to
-    /// start at. Loads the dialogue; false (with the reason on standard error) when it or the node does not exist.
+    /// DIALOGUE is a dialogue guid of the index, "Collection/Dialogue" (a dialogue of that collection, for names
+    /// that several collections use, such as each vignette's "Help"), a dialogue name, or either form followed by
+    /// "/" and the custom id of the node to start at. Loads the dialogue; false (with the reason on standard
+    /// error) when it or the node does not exist.
     /// </summary>
     public static bool TryResolve(EngineHost host, string text, ToolContext context, out Dialogue dialogue, out string? startNode)
     {
         dialogue = null!;
         startNode = null;
         var index = FileManager.currProjectIndex;
-        var guid = index?.GetRelativeFilepathByGuid(text) is not null ? text : FileManager.DialogueNameToDialogueGuid(text);
+        string? guid;
+        string? nodeId = null;
+        if (InCollection(index, text) is { } inCollection)
+        {
+            (guid, nodeId) = inCollection;
+        }
+        else
+        {
+            guid = index?.GetRelativeFilepathByGuid(text) is not null ? text : FileManager.DialogueNameToDialogueGuid(text);
+            if (guid is not null && guid != text && text.Contains('/', StringComparison.Ordinal)) nodeId = text[(text.IndexOf('/', StringComparison.Ordinal) + 1)..];
+        }
+
         if (guid is null)
         {
             var name = text.Contains('/', StringComparison.Ordinal) ? text[..text.IndexOf('/', StringComparison.Ordinal)] : text;
-            context.Fail($"the project has no dialogue named \"{name}\" (nor one with that guid)");
+            context.Fail($"the project has no dialogue named \"{name}\" (nor one with that guid, nor a collection/dialogue \"{text}\")");
             return false;
         }
         var loaded = host.GetOrLoadDialogue(guid);
@@ -64,11 +77,27 @@ public static class PlayCommand
             return false;
         }
         dialogue = loaded;
-        if (!text.Contains('/', StringComparison.Ordinal) || guid == text) return true;
-        startNode = FileManager.DialogueNameToNodeGuid(loaded, text);
+        if (nodeId is null) return true;
+        startNode = FileManager.DialogueNameToNodeGuid(loaded, loaded.title + "/" + nodeId);
         if (startNode is not null) return true;
-        context.Fail($"dialogue \"{loaded.title}\" has no node with custom id \"{text[(text.IndexOf('/', StringComparison.Ordinal) + 1)..]}\"");
+        context.Fail($"dialogue \"{loaded.title}\" has no node with custom id \"{nodeId}\"");
         return false;
+    }
+
+    // "Collection/Dialogue[/customId]" when the first two parts name a collection and one of its dialogues.
+    private static (string Guid, string? NodeId)? InCollection(ProjectIndex? index, string text)
+    {
+        var parts = text.Split('/', 3);
+        if (index is null || parts.Length < 2) return null;
+        foreach (var collection in index.collections)
+        {
+            if (!string.Equals(collection.name, parts[0], StringComparison.Ordinal)) continue;
+            foreach (var entry in collection.dialogues)
+            {
+                if (string.Equals(entry.name, parts[1], StringComparison.Ordinal)) return (entry.guid, parts.Length > 2 ? parts[2] : null);
+            }
+        }
+        return null;
     }
 
     private static bool Restore(string file, ToolContext context)

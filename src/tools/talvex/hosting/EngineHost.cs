@@ -20,6 +20,7 @@ public sealed class EngineHost : IDisposable
     private readonly ToolContext _context;
     private readonly ITalLogOutput _previousLogOutput;
     private readonly CountingLogOutput _log;
+    private readonly Func<string, ProjectReferences?> _previousReferencesLoader = FileManager.projectReferencesLoader;
 
     private EngineHost(ToolContext context)
     {
@@ -51,6 +52,14 @@ public sealed class EngineHost : IDisposable
         }
         var host = new EngineHost(context);
         if (seed is { } value) TalvexUtils.Random.Seed(value);
+        // A project kept in a content folder's StreamingAssets (an episode folder) finds its project references there.
+        var parent = Directory.GetParent(Path.GetFullPath(projectDirectory).TrimEnd(Path.DirectorySeparatorChar));
+        if (parent is { Name: "StreamingAssets", Parent: { } contentFolder })
+        {
+            var store = new Vantro.Platform.Resources.ResourceStore(contentFolder.FullName);
+            FileManager.projectReferencesLoader = store.Load<ProjectReferences>;
+        }
+
         var handle = FileManager.LoadProject(Path.GetFullPath(projectDirectory), andLoadAllDialogues: false, language);
         FileManager.routines.RunUntilDone(handle, MaxLoadTicks);
         if (FileManager.projectHasLoaded) return host;
@@ -92,6 +101,7 @@ public sealed class EngineHost : IDisposable
     {
         Flow.Reset();
         FileManager.UnloadProject();
+        FileManager.projectReferencesLoader = _previousReferencesLoader;
         Tallogger.output = _previousLogOutput;
         Tallogger.ResetToDefaults();
     }

@@ -1,0 +1,3 @@
+using Vantro.Tools.Author;
+
+return AuthorCli.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,304 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vantro.Authoring.Check;
+using Vantro.Authoring.Source;
+
+namespace Vantro.Authoring.Generate;
+
+/// <summary>Interactions, conditions and actions in the game's record shapes, the episode data and the episode's UI.</summary>
+public sealed partial class EpisodeGenerator
+{
+    private static readonly string[] _onceModes = ["None", "FirstTime", "AfterFirstTime", "Timed"];
+    private static readonly string[] _comparisons = ["Equality", "Inequality", "GreaterOrEqual", "LessOrEqual", "Greater", "Less"];
+    private static readonly string[] _changes = ["Assign", "Add", "Substract"];
+
+    /// <summary>Interaction sets; their GUIDs derive from "set/&lt;owner&gt;[/&lt;id&gt;]" ("combination/..." for inventory combinations).</summary>
+    private JsonArray Interactions(List<InteractionDefinition> interactions, string owner, string path, bool combination = false, string keyRoot = "set/")
+    {
+        var sets = new JsonArray();
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < interactions.Count; i++)
+        {
+            var interaction = interactions[i];
+            var here = $"{path}[{i}]";
+            var key = keyRoot + owner + (interaction.Id is null ? "" : "/" + interaction.Id);
+            if (!keys.Add(key)) Error(here + ".id", interactions.Count > 1 && interaction.Id is null ? "several interactions here: give each an id" : $"the id \"{interaction.Id}\" is used twice here");
+            if (!_onceModes.Contains(interaction.Once)) Error(here + ".once", "once is None, FirstTime, AfterFirstTime or Timed");
+            var set = new JsonObject
+            {
+                ["guid"] = _ids.Of(key),
+                ["conditions"] = Conditions(interaction.When, here + ".when"),
+                ["onceMode"] = interaction.Once,
+                ["interaction"] = new JsonObject
+                {
+                    ["hasDescription"] = false, ["hasDescriptionOnce"] = false,
+                    ["actions"] = new JsonArray(interaction.Actions.Select((a, j) => (JsonNode?)Action(a, $"{here}.actions[{j}]")).ToArray()),
+                },
+            };
+            if (combination)
+            {
+                set["inventoryItemGuid"] = ItemGuid(interaction.Item, here + ".item");
+                set["removeCombinedItem"] = interaction.RemoveItem;
+            }
+
+            sets.Add(set);
+        }
+
+        return sets;
+    }
+
+    private JsonArray Conditions(List<ConditionDefinition> conditions, string path)
+    {
+        var list = new JsonArray();
+        for (var i = 0; i < conditions.Count; i++) list.Add(Condition(conditions[i], $"{path}[{i}]"));
+        return list;
+    }
+
+    private JsonObject Condition(ConditionDefinition condition, string path)
+    {
+        var given = new[] { condition.Var, condition.Took, condition.Has, condition.CameFrom }.Count(v => v is not null);
+        if (given != 1)
+        {
+            Error(path, "a condition tests exactly one of var, took, has or cameFrom");
+            return new JsonObject();
+        }
+
+        if (condition.Var is not null && Variable(condition.Var, path + ".var", "Bool", "Int") is { Type: "Int" })
+        {
+            var op = condition.Op ?? "Equality";
+            if (!_comparisons.Contains(op)) Error(path + ".op", "op is " + string.Join(", ", _comparisons));
+            return new JsonObject
+            {
+                ["type"] = "IntVar", ["varGuid"] = _ids.Variable(condition.Var), ["intVal"] = Int(condition.Is, path + ".is"), ["operationType"] = op,
+            };
+        }
+
+        var (type, guid) = condition switch
+        {
+            { Var: { } v } => ("BoolVar", _ids.Variable(v)),
+            { Took: { } t } => ("TookItem", ItemGuid(t, path + ".took")),
+            { Has: { } h } => ("HasItem", ItemGuid(h, path + ".has")),
+            _ => ("PrevVignette", VignetteGuid(condition.CameFrom, path + ".cameFrom")),
+        };
+        return new JsonObject { ["type"] = type, ["varGuid"] = guid, ["boolVal"] = Bool(condition.Is, path + ".is") };
+    }
+
+    private JsonObject Action(ActionDefinition action, string path)
+    {
+        var given = new object?[] { action.Goto, action.Talk, action.Take, action.Remove, action.Set }.Count(v => v is not null);
+        if (given != 1)
+        {
+            Error(path, "an action does exactly one of goto, talk, take, remove or set");
+            return new JsonObject();
+        }
+
+        JsonObject json;
+        if (action.Goto is not null)
+        {
+            json = new JsonObject { ["actionType"] = "GotoVignette", ["gotoGuid"] = VignetteGuid(action.Goto, path + ".goto"), ["isAnimatedGoto"] = action.Animated };
+        }
+        else if (action.Talk is not null)
+        {
+            json = new JsonObject { ["actionType"] = "StartDialogue", ["startDialogue"] = DialogueRef(action.Talk, path + ".talk") };
+        }
+        else if ((action.Take ?? action.Remove) is { } items)
+        {
+            json = new JsonObject
+            {
+                ["actionType"] = action.Take is not null ? "TakeItem" : "RemoveItem",
+                ["inventoryItemsGuids"] = new JsonArray(items.Select((item, i) => (JsonNode?)ItemGuid(item, $"{path}.{(action.Take is not null ? "take" : "remove")}[{i}]")).ToArray()),
+            };
+        }
+        else
+        {
+            var changes = new JsonArray();
+            for (var i = 0; i < action.Set!.Count; i++)
+            {
+                var change = action.Set[i];
+                var here = $"{path}.set[{i}]";
+                var variable = Variable(change.Var, here + ".var", "Bool", "Int");
+                if (!_changes.Contains(change.Op)) Error(here + ".op", "op is Assign, Add or Substract");
+                changes.Add(new JsonObject
+                {
+                    ["varGuid"] = _ids.Variable(change.Var),
+                    ["boolVal"] = variable?.Type == "Bool" ? Bool(change.Value, here + ".value") : true,
+                    ["intVal"] = variable?.Type == "Int" ? Int(change.Value, here + ".value") : 1,
+                    ["operationType"] = change.Op,
+                });
+            }
+
+            json = new JsonObject { ["actionType"] = "SetVariable", ["setVariables"] = changes };
+        }
+
+        if (action.Delay is { } delay)
+        {
+            json["isTimerBased"] = true;
+            json["timerDuration"] = delay;
+            json["hasBlockingTimer"] = action.BlockingDelay;
+        }
+
+        return json;
+    }
+
+    private bool Bool(JsonElement? value, string path)
+    {
+        if (value is null) return true;
+        if (value.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.Value.GetBoolean();
+        Error(path, "this value is true or false");
+        return true;
+    }
+
+    private int Int(JsonElement? value, string path)
+    {
+        if (value is { ValueKind: JsonValueKind.Number } number && number.TryGetInt32(out var result)) return result;
+        Error(path, "this value is a whole number");
+        return 0;
+    }
+
+    // ------------------------------------------------------------------ episode data
+
+    private void WriteEpisodeData()
+    {
+        _file = _source.EpisodeFile;
+        var vignettes = _source.Vignettes.Select(v => (JsonNode?)VignetteEntry(v.Vignette)).ToArray();
+        var start = Episode.StartVignette ?? _source.Vignettes.FirstOrDefault().Vignette?.Name;
+        var startEntry = _source.Vignettes.FirstOrDefault(v => string.Equals(v.Vignette.Name, start, StringComparison.Ordinal)).Vignette;
+        if (startEntry is null) Error("$.startVignette", $"\"{start}\" is no vignette of the episode", EpisodeCodes.UnknownVignette);
+        var special = Episode.Dialogues;
+        var data = new JsonObject
+        {
+            ["version"] = Episode.Version,
+            ["talvexProjectDir"] = "Assets/StreamingAssets/" + Episode.Id,
+            ["vignetteAspect"] = Episode.VignetteAspect,
+            ["languages"] = new JsonArray(Episode.Languages.Select(l => (JsonNode?)new JsonObject { ["language"] = l.Language, ["description"] = l.Description }).ToArray()),
+            ["intervalBetweenHints"] = Episode.IntervalBetweenHints,
+            ["vignettes"] = new JsonArray(vignettes),
+            ["startupVignette"] = startEntry is null ? new JsonObject() : VignetteEntry(startEntry),
+            ["inventoryItems"] = new JsonArray(Episode.Items.Select((item, i) => (JsonNode?)ItemRecord(item, $"$.items[{i}]")).ToArray()),
+            ["inventoryCombinations"] = new JsonArray(Episode.Combinations.Select((c, i) => (JsonNode?)CombinationRecord(c, $"$.combinations[{i}]")).ToArray()),
+            ["setupDialogueName"] = Episode.SetupDialogueName,
+            ["hintsDialogueName"] = Episode.HintsDialogueName,
+            ["inventoryCombinationsDialogues"] = Refs(special.Combinations, "$.dialogues.combinations"),
+            ["persistentDialogues"] = Refs(special.Persistent, "$.dialogues.persistent"),
+            ["persistentGameplayDialogues"] = Refs(special.PersistentGameplay, "$.dialogues.persistentGameplay"),
+        };
+        if (special.WrongUse is not null) data["wrongUsesDialogueNode"] = DialogueRef(special.WrongUse, "$.dialogues.wrongUse", needsNode: true);
+        if (special.MainActorLook is not null) data["mainActorDescriptionsDialogueNode"] = DialogueRef(special.MainActorLook, "$.dialogues.mainActorLook", needsNode: true);
+        if (special.MainActorUse is not null) data["mainActorUsesDialogueNode"] = DialogueRef(special.MainActorUse, "$.dialogues.mainActorUse", needsNode: true);
+        if (special.Places is not null) data["placesDialogue"] = DialogueRef(special.Places, "$.dialogues.places");
+        if (special.VignetteNameVariable is { } name)
+        {
+            Variable(name, "$.dialogues.vignetteNameVariable", "String");
+            data["autoFillWithVignetteName"] = VariableRef(name);
+        }
+
+        if (Episode.MenuMusic is { } music) data["menuMusic"] = Clip(music);
+        if (Episode.Themes.Count > 0)
+        {
+            data["themes"] = new JsonArray(Episode.Themes.Select(t => (JsonNode?)new JsonObject
+            {
+                ["guid"] = t.Guid ?? _ids.Of("theme/" + t.Name), ["name"] = t.Name, ["color"] = t.Color,
+                ["music"] = t.Music is null ? null : Clip(t.Music),
+            }).ToArray());
+        }
+
+        _output.AddJson("-AEpisodeData.json", data);
+    }
+
+    private JsonObject VignetteEntry(VignetteDefinition vignette) => new()
+    {
+        ["resourceId"] = vignette.Name, ["guid"] = _ids.Vignette(vignette.Name),
+        ["x"] = vignette.Map.Count > 0 ? vignette.Map[0] : 0, ["y"] = vignette.Map.Count > 1 ? vignette.Map[1] : 0,
+    };
+
+    private JsonArray Refs(List<string> references, string path) =>
+        new(references.Select((r, i) => (JsonNode?)DialogueRef(r, $"{path}[{i}]")).ToArray());
+
+    private JsonObject VariableRef(string? id) => new()
+    {
+        ["mode"] = "ByGuid", ["guid"] = id is null ? "" : _ids.Variable(id), ["name"] = "", ["projectPath"] = "", ["editorProjectPathGuid"] = "",
+    };
+
+    private JsonObject ItemRecord(ItemDefinition item, string path)
+    {
+        if (item.LinkToVar is not null) Variable(item.LinkToVar, path + ".linkToVar", "Bool");
+        var sprite = item.Sprite ?? "sprites/items/" + item.Id;
+        PngSize(sprite, path + ".sprite");
+        return new JsonObject
+        {
+            ["guid"] = _ids.Item(item.Id), ["name"] = item.Name, ["sprite"] = sprite, ["maxOwnable"] = item.MaxOwnable,
+            ["showPopupOnTake"] = item.ShowPopupOnTake, ["autoAddOnStartup"] = item.AutoAddOnStartup,
+            ["description"] = item.Description is null ? EmptyRef() : DialogueRef(item.Description, path + ".description"),
+            ["linkToVar"] = VariableRef(item.LinkToVar), ["linkToVarToggle"] = item.LinkToVarToggle,
+        };
+    }
+
+    private static JsonObject EmptyRef() => new()
+    {
+        ["mode"] = "ByGuid", ["guid"] = "", ["name"] = "", ["projectPath"] = "", ["editorProjectPathGuid"] = "", ["nodeGuid"] = "",
+    };
+
+    private JsonObject CombinationRecord(CombinationDefinition combination, string path)
+    {
+        if (combination.Items.Count != 2) Error(path + ".items", "a combination names two items (the second may be \"*\", any item)");
+        var items = new JsonArray();
+        for (var i = 0; i < combination.Items.Count; i++)
+        {
+            var id = combination.Items[i];
+            if (i == 1 && id == "*") items.Add(new JsonObject { ["guid"] = "", ["name"] = "" });
+            else if (_items.TryGetValue(id, out var item)) items.Add(ItemRecord(item, path));
+            else Error($"{path}.items[{i}]", $"\"{id}\" is no inventory item of the episode", EpisodeCodes.UnknownItem);
+        }
+
+        return new JsonObject
+        {
+            ["removeCombinedItems"] = combination.RemoveCombinedItems,
+            ["items"] = items,
+            ["interactions"] = Interactions(combination.Interactions, combination.Id, path + ".interactions", keyRoot: "combination/"),
+        };
+    }
+
+    private static JsonObject Clip(AudioClipDefinition clip) => new()
+    {
+        ["clip"] = clip.Clip, ["group"] = clip.Group, ["volume"] = clip.Volume, ["pitch"] = clip.Pitch, ["loop"] = clip.Loop,
+    };
+
+    // ------------------------------------------------------------------ the episode's UI
+
+    /// <summary>The pause menu's episode heading (the template the pause menu puts at its top).</summary>
+    private void WriteEpisodeUi()
+    {
+        static JsonObject Rect(double[] anchorMin, double[] anchorMax, double[] size, double[] position, double[] pivot) => new()
+        {
+            ["type"] = "RectTransform",
+            ["fields"] = new JsonObject
+            {
+                ["anchorMin"] = new JsonArray(anchorMin.Select(v => (JsonNode?)v).ToArray()), ["anchorMax"] = new JsonArray(anchorMax.Select(v => (JsonNode?)v).ToArray()),
+                ["pivot"] = new JsonArray(pivot.Select(v => (JsonNode?)v).ToArray()), ["sizeDelta"] = new JsonArray(size.Select(v => (JsonNode?)v).ToArray()),
+                ["anchoredPosition"] = new JsonArray(position.Select(v => (JsonNode?)v).ToArray()),
+            },
+        };
+
+        _output.AddJson("ui/PauseMenu Episode Content.json", new JsonObject
+        {
+            ["name"] = "PauseMenu Episode Content",
+            ["transform"] = Rect([0.5, 1], [0.5, 1], [540, 90], [0, -20], [0.5, 1]),
+            ["children"] = new JsonArray(new JsonObject
+            {
+                ["name"] = "Title",
+                ["transform"] = Rect([0, 0], [1, 1], [0, 0], [0, 0], [0.5, 0.5]),
+                ["components"] = new JsonArray(new JsonObject
+                {
+                    ["type"] = "UIText",
+                    ["fields"] = new JsonObject
+                    {
+                        ["text"] = Episode.Title, ["font"] = Font, ["fontSize"] = 40, ["color"] = "#1b1b1bff",
+                        ["horizontalAlignment"] = "Center", ["verticalAlignment"] = "Middle", ["raycastTarget"] = false,
+                    },
+                }),
+            }),
+        });
+    }
+
+}

@@ -1,0 +1,235 @@
+using System.Buffers.Binary;
+using System.Text.Json.Nodes;
+using Vantro.Authoring.Check;
+using Vantro.Authoring.Source;
+
+namespace Vantro.Authoring.Generate;
+
+/// <summary>The vignette templates: background, description anchor, panel sequence, objects and caption boxes.</summary>
+public sealed partial class EpisodeGenerator
+{
+    // Sorting orders inside a vignette: background, objects, the main actor in front, arrows, panels and balloons on top.
+    private const int OrderBackground = 0;
+    private const int OrderObject = 10;
+    private const int OrderActor = 20;
+    private const int OrderArrow = 40;
+    private const int OrderPanel = 45;
+    private const int OrderBalloon = 50;
+    private const string Font = "fonts/ComicNeue";
+
+    private float PageWidth => Episode.VignetteAspect == "Widescreen" ? 1920f : 1440f;
+
+    private void WriteVignettes()
+    {
+        foreach (var (vignette, file) in _source.Vignettes)
+        {
+            _file = file;
+            _output.AddJson("Vignettes/" + vignette.Name + ".json", Template(vignette));
+        }
+
+        _file = _source.EpisodeFile;
+    }
+
+    private JsonObject Template(VignetteDefinition vignette)
+    {
+        var name = vignette.Name;
+        if (!_collections.ContainsKey(name))
+        {
+            Error("$", $"there is no collection \"{name}\" (dialogues/{name}.json) for the vignette's {Episode.SetupDialogueName} and {Episode.HintsDialogueName}", EpisodeCodes.CollectionMismatch);
+        }
+
+        var fields = new JsonObject
+        {
+            ["resourceData"] = new JsonObject { ["resourceId"] = name, ["guid"] = _ids.Vignette(name) },
+            ["requiredDialogues"] = new JsonArray(vignette.RequiredDialogues.Select((r, i) => (JsonNode?)DialogueRef(r, $"$.requiredDialogues[{i}]", name)).ToArray()),
+            ["behaviours"] = Interactions(vignette.Behaviours, name, "$.behaviours"),
+            ["exitBehaviours"] = Interactions(vignette.ExitBehaviours, name + "/exit", "$.exitBehaviours"),
+            ["isEndVignette"] = vignette.IsEndVignette,
+        };
+        var children = new JsonArray
+        {
+            new JsonObject
+            {
+                ["name"] = "Background", ["tag"] = "VignetteStatic",
+                ["components"] = new JsonArray(Renderer(vignette.Background ?? "sprites/backgrounds/" + name.ToLowerInvariant(), OrderBackground, "$.background")),
+            },
+            new JsonObject { ["name"] = "Description anchor", ["tag"] = "DescriptionBalloon", ["transform"] = new JsonObject { ["position"] = new JsonArray(0, 3.9, 0) } },
+        };
+        var steps = vignette.PanelSequence?.Steps ?? [];
+        var objects = new Dictionary<string, (ObjectDefinition Object, int Index)>(StringComparer.Ordinal);
+        for (var i = 0; i < vignette.Objects.Count; i++)
+        {
+            if (!objects.TryAdd(vignette.Objects[i].Name, (vignette.Objects[i], i))) Error($"$.objects[{i}].name", $"two objects are called \"{vignette.Objects[i].Name}\"");
+        }
+
+        if (vignette.PanelSequence is { } sequence)
+        {
+            var panels = new JsonArray();
+            for (var s = 0; s < steps.Count; s++)
+            {
+                if (objects.TryGetValue(steps[s], out var panel)) panels.Add(SpriteObject(panel.Object, OrderPanel, $"$.objects[{panel.Index}]").Node);
+                else Error($"$.panelSequence.steps[{s}]", $"\"{steps[s]}\" is no object of the vignette");
+            }
+
+            children.Add(new JsonObject
+            {
+                ["name"] = "Opening panels",
+                ["components"] = new JsonArray(new JsonObject { ["type"] = "Vantro.Qal.Vignettes.VignettePanelSequence", ["fields"] = new JsonObject { ["autoAdvance"] = sequence.AutoAdvance } }),
+                ["children"] = panels,
+            });
+        }
+
+        for (var i = 0; i < vignette.Objects.Count; i++)
+        {
+            if (!steps.Contains(vignette.Objects[i].Name)) children.Add(GameObject(vignette, vignette.Objects[i], $"$.objects[{i}]"));
+        }
+
+        for (var i = 0; i < vignette.FixedBalloons.Count; i++) children.Add(FixedBalloon(vignette, i));
+        return new JsonObject
+        {
+            ["name"] = name,
+            ["components"] = new JsonArray(new JsonObject { ["type"] = "Vantro.Qal.Vignettes.Vignette", ["fields"] = fields }),
+            ["children"] = children,
+        };
+    }
+
+    private JsonObject GameObject(VignetteDefinition vignette, ObjectDefinition obj, string path)
+    {
+        var kind = obj.Arrow is not null ? "NavigationArrow" : "VignetteObj";
+        var order = obj.Order ?? (obj.Arrow is not null ? OrderArrow : obj.MainActor ? OrderActor : OrderObject);
+        var (node, width, height) = SpriteObject(obj, order, path);
+        var key = vignette.Name + "/" + obj.Name;
+        var interactable = obj.Interactable ?? (obj.Look is not null || obj.Interactions.Count > 0 || obj.Combinations.Count > 0 || obj.Arrow is not null || obj.MainActor);
+        var fields = new JsonObject
+        {
+            ["guid"] = _ids.Object(vignette.Name, obj.Name),
+            ["interactable"] = interactable,
+            ["conditionalVisibility"] = obj.VisibleWhen is not null,
+            ["visibilityConditions"] = obj.VisibleWhen is null
+                ? new JsonArray()
+                : new JsonArray(new JsonObject { ["guid"] = _ids.Of("visible/" + key), ["conditions"] = Conditions(obj.VisibleWhen, path + ".visibleWhen"), ["onceMode"] = "None" }),
+            ["interactions"] = Interactions(obj.Interactions, key, path + ".interactions"),
+        };
+        if (obj.Arrow is not null)
+        {
+            if (obj.Arrow is not ("North" or "East" or "South" or "West")) Error(path + ".arrow", "an arrow points North, East, South or West");
+            fields["direction"] = obj.Arrow;
+        }
+        else
+        {
+            fields["isMainActor"] = obj.MainActor;
+            fields["combinationTarget"] = obj.Combinations.Count > 0;
+            fields["combinations"] = Interactions(obj.Combinations, key, path + ".combinations", combination: true);
+            fields["hasDefaultDescription"] = obj.Look is not null;
+            if (obj.Look is not null) fields["defaultDescription"] = DialogueRef(obj.Look, path + ".look", vignette.Name);
+        }
+
+        var components = node["components"]!.AsArray();
+        components.Add(new JsonObject { ["type"] = "BoxCollider2D", ["fields"] = new JsonObject { ["size"] = new JsonArray(Units(width), Units(height)) } });
+        components.Add(new JsonObject { ["type"] = "Vantro.Qal.Vignettes." + kind, ["fields"] = fields });
+        return node;
+    }
+
+    private (JsonObject Node, int Width, int Height) SpriteObject(ObjectDefinition obj, int order, string path)
+    {
+        var sprite = "sprites/" + obj.Sprite;
+        var (width, height) = PngSize(sprite, path + ".sprite");
+        var transform = new JsonObject { ["position"] = Local(obj.At, path + ".at") };
+        if (obj.Scale is { } scale) transform["scale"] = scale;
+        var node = new JsonObject
+        {
+            ["name"] = obj.Name, ["transform"] = transform,
+            ["components"] = new JsonArray(new JsonObject { ["type"] = "SpriteRenderer", ["fields"] = new JsonObject { ["sprite"] = sprite, ["sortingOrder"] = order } }),
+        };
+        return (node, width, height);
+    }
+
+    private JsonObject Renderer(string sprite, int order, string path)
+    {
+        PngSize(sprite, path);
+        return new JsonObject { ["type"] = "SpriteRenderer", ["fields"] = new JsonObject { ["sprite"] = sprite, ["sortingOrder"] = order } };
+    }
+
+    private JsonObject FixedBalloon(VignetteDefinition vignette, int index)
+    {
+        var balloon = vignette.FixedBalloons[index];
+        var path = $"$.fixedBalloons[{index}]";
+        var width = balloon.Size.Count == 2 ? balloon.Size[0] : 0;
+        var height = balloon.Size.Count == 2 ? balloon.Size[1] : 0;
+        if (balloon.Size.Count != 2) Error(path + ".size", "a caption box's size is [width, height] in pixels");
+        PngSize(balloon.Sprite, path + ".sprite");
+        var number = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return new JsonObject
+        {
+            ["name"] = "Caption " + number, ["transform"] = new JsonObject { ["position"] = Local(balloon.At, path + ".at") },
+            ["components"] = new JsonArray(new JsonObject
+            {
+                ["type"] = "Vantro.Qal.Vignettes.FixedBalloon",
+                ["fields"] = new JsonObject { ["content"] = DialogueRef(balloon.Text, path + ".text", vignette.Name, needsNode: true) },
+            }),
+            ["children"] = new JsonArray(
+                new JsonObject
+                {
+                    ["name"] = "Box",
+                    ["components"] = new JsonArray(new JsonObject
+                    {
+                        ["type"] = "SpriteRenderer",
+                        ["fields"] = new JsonObject
+                        {
+                            ["sprite"] = balloon.Sprite, ["drawMode"] = "Sliced", ["size"] = new JsonArray(Units(width), Units(height)), ["sortingOrder"] = OrderBalloon,
+                        },
+                    }),
+                },
+                new JsonObject
+                {
+                    ["name"] = "Text",
+                    ["components"] = new JsonArray(new JsonObject
+                    {
+                        ["type"] = "WorldText",
+                        ["fields"] = new JsonObject
+                        {
+                            ["font"] = Font, ["fontSize"] = 40, ["color"] = "#1b1b1bff", ["enableAutoSizing"] = true, ["fontSizeMin"] = 22, ["fontSizeMax"] = 40,
+                            ["size"] = new JsonArray(Units(width - 60), Units(height - 24)), ["sortingOrder"] = OrderBalloon + 1,
+                        },
+                    }),
+                }),
+        };
+    }
+
+    private JsonArray Local(List<float> at, string path)
+    {
+        if (at.Count != 2)
+        {
+            Error(path, "a place is [x, y] in background pixels, y down from the top edge");
+            return new JsonArray(0, 0, 0);
+        }
+
+        return new JsonArray(Math.Round((at[0] - (PageWidth / 2)) / PixelsPerUnit, 3), Math.Round((540 - at[1]) / PixelsPerUnit, 3), 0);
+    }
+
+    private static double Units(float pixels) => Math.Round(pixels / PixelsPerUnit, 3);
+
+    /// <summary>Width and height of the PNG behind a sprite resource of the episode (colliders take its size).</summary>
+    private (int Width, int Height) PngSize(string sprite, string path)
+    {
+        var file = Path.Combine(_source.Folder, sprite + ".png");
+        if (!File.Exists(file)) file = Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(_source.Folder)!)!, sprite + ".png");
+        try
+        {
+            Span<byte> head = stackalloc byte[24];
+            using var stream = File.OpenRead(file);
+            if (stream.Read(head) == 24 && head[12] == (byte)'I' && head[13] == (byte)'H')
+            {
+                return (BinaryPrimitives.ReadInt32BigEndian(head[16..]), BinaryPrimitives.ReadInt32BigEndian(head[20..]));
+            }
+
+            Error(path, $"{sprite}.png is not a PNG picture", EpisodeCodes.MissingSprite);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Error(path, $"the picture {sprite}.png does not exist in the episode folder (draw it, or render its SVG with content/sources/render-sprites.sh)", EpisodeCodes.MissingSprite);
+        }
+
+        return (0, 0);
+    }
+}
