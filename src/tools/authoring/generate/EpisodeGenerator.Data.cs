@@ -266,20 +266,13 @@ public sealed partial class EpisodeGenerator
 
     // ------------------------------------------------------------------ the episode's UI
 
-    /// <summary>The pause menu's episode heading (the template the pause menu puts at its top).</summary>
+    /// <summary>
+    /// The episode's own parts of the shared menus: the pause menu's heading and the title screen's art (its
+    /// background, the logo "sprites/branding/logo" and the tagline), both showing interface texts.
+    /// </summary>
     private void WriteEpisodeUi()
     {
-        static JsonObject Rect(double[] anchorMin, double[] anchorMax, double[] size, double[] position, double[] pivot) => new()
-        {
-            ["type"] = "RectTransform",
-            ["fields"] = new JsonObject
-            {
-                ["anchorMin"] = new JsonArray(anchorMin.Select(v => (JsonNode?)v).ToArray()), ["anchorMax"] = new JsonArray(anchorMax.Select(v => (JsonNode?)v).ToArray()),
-                ["pivot"] = new JsonArray(pivot.Select(v => (JsonNode?)v).ToArray()), ["sizeDelta"] = new JsonArray(size.Select(v => (JsonNode?)v).ToArray()),
-                ["anchoredPosition"] = new JsonArray(position.Select(v => (JsonNode?)v).ToArray()),
-            },
-        };
-
+        var title = Episode.Title.In(_source.FirstLanguage, _source.FirstLanguage) ?? "";
         _output.AddJson("ui/PauseMenu Episode Content.json", new JsonObject
         {
             ["name"] = "PauseMenu Episode Content",
@@ -288,17 +281,74 @@ public sealed partial class EpisodeGenerator
             {
                 ["name"] = "Title",
                 ["transform"] = Rect([0, 0], [1, 1], [0, 0], [0, 0], [0.5, 0.5]),
+                ["components"] = new JsonArray(
+                    UiText(title, 40, italic: false),
+                    UiTextLink("Episode.Title")),
+            }),
+        });
+        var children = new JsonArray
+        {
+            new JsonObject
+            {
+                ["name"] = "Background",
+                ["transform"] = Rect([0, 0], [1, 1], [0, 0], [0, 0], [0.5, 0.5]),
+                ["components"] = new JsonArray(new JsonObject { ["type"] = "Image", ["fields"] = new JsonObject { ["color"] = Episode.TitleBackground, ["raycastTarget"] = false } }),
+            },
+            new JsonObject
+            {
+                ["name"] = "Logo",
+                ["transform"] = Rect([0.5, 0.5], [0.5, 0.5], [1000, 420], [0, 250], [0.5, 0.5]),
                 ["components"] = new JsonArray(new JsonObject
                 {
-                    ["type"] = "UIText",
-                    ["fields"] = new JsonObject
-                    {
-                        ["text"] = Episode.Title, ["font"] = Font, ["fontSize"] = 40, ["color"] = "#1b1b1bff",
-                        ["horizontalAlignment"] = "Center", ["verticalAlignment"] = "Middle", ["raycastTarget"] = false,
-                    },
+                    ["type"] = "Image", ["fields"] = new JsonObject { ["sprite"] = "sprites/branding/logo", ["preserveAspect"] = true, ["raycastTarget"] = false },
                 }),
-            }),
+            },
+        };
+        if (Episode.Tagline is not null)
+        {
+            children.Add(new JsonObject
+            {
+                ["name"] = "Tagline",
+                ["transform"] = Rect([0.5, 0.5], [0.5, 0.5], [1200, 70], [0, 0], [0.5, 0.5]),
+                ["components"] = new JsonArray(UiText("", 48, italic: true), UiTextLink("Episode.Tagline")),
+            });
+        }
+
+        _output.AddJson("ui/MainMenu UI Episode Content.json", new JsonObject
+        {
+            ["name"] = "MainMenu UI Episode Content",
+            ["transform"] = Rect([0, 0], [1, 1], [0, 0], [0, 0], [0.5, 0.5]),
+            ["children"] = children,
         });
     }
 
+    private static JsonObject UiText(string text, int size, bool italic)
+    {
+        var fields = new JsonObject { ["text"] = text, ["font"] = Font, ["fontSize"] = size };
+        if (italic) fields["fontStyle"] = "Italic";
+        fields["color"] = "#1b1b1bff";
+        fields["horizontalAlignment"] = "Center";
+        fields["verticalAlignment"] = "Middle";
+        fields["raycastTarget"] = false;
+        return new JsonObject { ["type"] = "UIText", ["fields"] = fields };
+    }
+
+    // A label that shows an interface text in the current language (the UI collection's node of that custom id).
+    private JsonObject UiTextLink(string id) => new()
+    {
+        ["type"] = "Vantro.Qal.UI.Texts.LocalizableTextField",
+        ["fields"] = new JsonObject { ["dialogueReference"] = new JsonObject { ["mode"] = "ByName", ["name"] = (_uiDialogue ?? "UI") + "/" + id } },
+    };
+
+    private static JsonObject Rect(double[] anchorMin, double[] anchorMax, double[] size, double[] position, double[] pivot) => new()
+    {
+        ["type"] = "RectTransform",
+        ["fields"] = new JsonObject
+        {
+            ["anchorMin"] = Numbers(anchorMin), ["anchorMax"] = Numbers(anchorMax), ["pivot"] = Numbers(pivot),
+            ["sizeDelta"] = Numbers(size), ["anchoredPosition"] = Numbers(position),
+        },
+    };
+
+    private static JsonArray Numbers(double[] values) => new(values.Select(v => (JsonNode?)v).ToArray());
 }

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vantro.Authoring.Source;
 
 namespace Vantro.Authoring.Generate;
 
@@ -9,7 +10,7 @@ namespace Vantro.Authoring.Generate;
 /// The interface texts (menus, settings, popups) as one more collection of the dialogue project: a text node
 /// per "group.key" of "ui-texts.json", chained so that none is unreachable, with custom id "group.key". The
 /// shared file "content/sources/ui/ui-texts.json" serves every episode; an episode's own
-/// "sources/episode/ui-texts.json" replaces it.
+/// "sources/episode/ui-texts.json" replaces single texts of it and adds its own.
 /// </summary>
 public sealed partial class EpisodeGenerator
 {
@@ -22,42 +23,61 @@ public sealed partial class EpisodeGenerator
     private string? _uiDialogue;
     private readonly List<(string Id, Dictionary<string, string> Texts)> _uiEntries = [];
 
-    /// <summary>The interface texts' file used for this episode, or null when there is none.</summary>
-    private string? UiTextsPath()
+    /// <summary>The shared interface texts' file, or null when there is none.</summary>
+    private string? SharedUiTextsPath()
     {
-        var own = Path.Combine(_source.Folder, Source.EpisodeSource.SourceDir, UiTextsFile);
-        if (File.Exists(own)) return own;
         var shared = Path.Combine(_source.Folder, "..", "..", "sources", "ui", UiTextsFile);
         return File.Exists(shared) ? Path.GetFullPath(shared) : null;
     }
 
+    /// <summary>
+    /// Reads the shared interface texts, then the episode's own (which replace texts of the same group and key
+    /// and add new ones), then the episode's title and tagline as "Episode.Title" and "Episode.Tagline".
+    /// </summary>
     private void ReadUiTexts()
     {
-        var path = UiTextsPath();
-        if (path is null) return;
+        if (SharedUiTextsPath() is { } shared) ReadUiTextsFile(shared);
+        var own = Path.Combine(_source.Folder, EpisodeSource.SourceDir, UiTextsFile);
+        if (File.Exists(own)) ReadUiTextsFile(own);
+        if (_uiCollection is null || _uiDialogue is null) return;
+        AddUiText("Episode.Title", Episode.Title);
+        if (Episode.Tagline is { } tagline) AddUiText("Episode.Tagline", tagline);
+        _uiGuids[_uiCollection + "/" + _uiDialogue] = UiId("dialogue");
+    }
+
+    private void AddUiText(string id, LocalizedText text)
+    {
+        // A title written as a plain string is a name: the same in every language.
+        var texts = Episode.Languages.Select(l => l.Language).Where(l => text.IsPlain || text.In(l, _source.FirstLanguage) is not null)
+            .ToDictionary(l => l, l => text.IsPlain ? text.Plain! : text.In(l, _source.FirstLanguage)!, StringComparer.Ordinal);
+        var at = _uiEntries.FindIndex(e => e.Id == id);
+        if (at >= 0) _uiEntries[at] = (id, texts);
+        else _uiEntries.Add((id, texts));
+    }
+
+    private void ReadUiTextsFile(string path)
+    {
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var root = document.RootElement;
-            _uiCollection = root.GetProperty("collection").GetString();
-            _uiDialogue = root.GetProperty("dialogue").GetString();
+            if (root.TryGetProperty("collection", out var collection)) _uiCollection = collection.GetString();
+            if (root.TryGetProperty("dialogue", out var dialogue)) _uiDialogue = dialogue.GetString();
             foreach (var group in root.GetProperty("texts").EnumerateObject())
             {
                 foreach (var entry in group.Value.EnumerateObject())
                 {
-                    _uiEntries.Add((group.Name + "." + entry.Name, entry.Value.EnumerateObject().ToDictionary(t => t.Name, t => t.Value.GetString() ?? "", StringComparer.Ordinal)));
+                    var id = group.Name + "." + entry.Name;
+                    var texts = entry.Value.EnumerateObject().ToDictionary(t => t.Name, t => t.Value.GetString() ?? "", StringComparer.Ordinal);
+                    var at = _uiEntries.FindIndex(e => e.Id == id);
+                    if (at >= 0) _uiEntries[at] = (id, texts);
+                    else _uiEntries.Add((id, texts));
                 }
             }
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException)
         {
             Error("$", $"the interface texts {path} cannot be read: {e.Message}");
-            _uiCollection = null;
-        }
-
-        if (_uiCollection is not null && _uiDialogue is not null)
-        {
-            _uiGuids[_uiCollection + "/" + _uiDialogue] = UiId("dialogue");
         }
     }
 

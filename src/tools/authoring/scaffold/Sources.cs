@@ -6,7 +6,8 @@ internal static class Sources
     public static string Episode(string id, string title, Guid ns) => $$"""
         {
           "id": "{{id}}",
-          "title": "{{title.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal)}}",
+          "title": {{System.Text.Json.JsonSerializer.Serialize(title)}},
+          "tagline": { "English": "A new adventure", "Spanish": "Una nueva aventura" },
           "version": "0.0.001",
           "guidNamespace": "{{ns:D}}",
           "languages": [

@@ -6,8 +6,14 @@ public sealed class EpisodeDefinition
     /// <summary>The episode id: the folder name, the dialogue project's name and the save files' name.</summary>
     public string Id { get; init; } = "";
 
-    /// <summary>Title shown by the game (the pause menu's heading).</summary>
-    public string Title { get; init; } = "";
+    /// <summary>Title shown by the game (the pause menu's heading; the interface text "Episode.Title").</summary>
+    public LocalizedText Title { get; init; } = LocalizedText.Of("");
+
+    /// <summary>Line under the logo on the title screen (the interface text "Episode.Tagline").</summary>
+    public LocalizedText? Tagline { get; init; }
+
+    /// <summary>Colour behind the title screen's logo, "#rrggbb" or "#rrggbbaa".</summary>
+    public string TitleBackground { get; init; } = "#fff4d6ff";
 
     public string Version { get; init; } = "0.0.001";
 

@@ -321,8 +321,13 @@ def main():
         asset = json.load(f)
     with open(os.path.join(EPISODE_DIR, "StreamingAssets", old.EPISODE, "index.txt"), encoding="utf-8") as f:
         index = json.load(f)
-    with open(os.path.join(CONTENT, "ui", "PauseMenu Episode Content.json"), encoding="utf-8") as f:
-        title = json.load(f)["children"][0]["components"][0]["fields"]["text"]
+    with open(os.path.join(CONTENT, "sources", "ui", "ui-texts.json"), encoding="utf-8") as f:
+        ui_texts = json.load(f)["texts"]
+    title = ui_texts["Episode"]["Title"]
+    tagline = ui_texts["Episode"].get("Tagline")
+    with open(os.path.join(EPISODE_DIR, "ui", "MainMenu UI Episode Content.json"), encoding="utf-8") as f:
+        title_art = json.load(f)
+    background = next(c for c in title_art["children"] if c["name"] == "Background")["components"][0]["fields"]["color"]
 
     for k, kind, default, comment in old.VARS:
         old.var_guid(k)
@@ -369,6 +374,8 @@ def main():
     episode = {
         "id": old.EPISODE,
         "title": title,
+        "tagline": tagline,
+        "titleBackground": background,
         "version": asset.get("version", d["version"]),
         "guidNamespace": str(old.NAMESPACE),
         "languages": asset["languages"],
