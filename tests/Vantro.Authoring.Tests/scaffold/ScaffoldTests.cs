@@ -26,7 +26,7 @@ public sealed class ScaffoldTests : IDisposable
         using var game = new HeadlessGame(_content.Content);
         Assert.True(game.StartGameplay(), string.Join("\n", game.Problems));
         Assert.Equal("Room", Vignette.currVignette!.resourceData.resourceId);
-        Assert.Empty(game.Problems);
+        Assert.True(!game.Problems.Any(), string.Join("\n", game.Problems));
     }
 
     [Theory]

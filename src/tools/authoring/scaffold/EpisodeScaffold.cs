@@ -73,6 +73,8 @@ public static class EpisodeScaffold
         Png("portraits/friend_happy", 256, 256, 0xD98A4A, PlaceholderPng.Shape.Circle);
         Png("branding/arrow_left", 140, 120, 0xF4F4F4, PlaceholderPng.Shape.ArrowLeft);
         Png("branding/arrow_right", 140, 120, 0xF4F4F4, PlaceholderPng.Shape.ArrowRight);
+        Png("branding/arrow_up", 120, 140, 0xF4F4F4, PlaceholderPng.Shape.ArrowUp);
+        Png("branding/arrow_down", 120, 140, 0xF4F4F4, PlaceholderPng.Shape.ArrowDown);
         Png("branding/logo", 900, 300, 0xE8563A);
         Png("branding/caption", 120, 120, 0xFFF4D6);
         var caption = Path.Combine(folder, "sprites", "branding", "caption.sprite.json");

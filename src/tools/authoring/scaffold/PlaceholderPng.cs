@@ -18,6 +18,8 @@ public static class PlaceholderPng
         Circle,
         ArrowLeft,
         ArrowRight,
+        ArrowUp,
+        ArrowDown,
     }
 
     /// <summary>An RGBA picture of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
@@ -75,6 +77,11 @@ public static class PlaceholderPng
                 var inner = Math.Pow((x + 0.5 - rx) / (rx - border), 2) + Math.Pow((y + 0.5 - ry) / (ry - border), 2);
                 return (d <= 1, inner > 1);
             }
+
+            case Shape.ArrowUp:
+            case Shape.ArrowDown:
+                // The horizontal arrow's test with the axes swapped.
+                return Test(shape == Shape.ArrowDown ? Shape.ArrowRight : Shape.ArrowLeft, y, x, height, width, border);
 
             case Shape.ArrowLeft:
             case Shape.ArrowRight:

@@ -20,7 +20,7 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 OUT = os.path.normpath(os.path.join(HERE, "..", "..", "StreamingAssets", EPISODE))
 EPISODE_MD = os.path.join(HERE, "EPISODE.md")
 EPISODE_DATA = os.path.normpath(os.path.join(HERE, "..", "..", "-AEpisodeData.json"))
-GAMEPLAY_SCENE = os.path.normpath(os.path.join(HERE, "..", "..", "..", "..", "scenes", "Gameplay.json"))
+GAMEPLAY_SCENE = os.path.normpath(os.path.join(HERE, "..", "..", "ui", "EpisodeGameplayScene.json"))
 NAMESPACE = uuid.UUID("6d1f7e62-4a0b-4c5e-9f3a-2b8c1d0e7a45")
 
 
@@ -1171,13 +1171,10 @@ def write_episode_draft():
         data = json.load(f)
     data.update({k: v for k, v in draft.items() if k != "persistentDialogues"})
     write_json(EPISODE_DATA, data)
-    # The gameplay scene's episode rules.
-    with open(GAMEPLAY_SCENE, encoding="utf-8") as f:
-        scene = json.load(f)
-    rules = {"name": "Episode rules", "components": [{"type": "Vantro.Qal.Core.App.TheEpisodeGameplayScene",
-                                                      "fields": {"behaviours": GAMEPLAY_BEHAVIOURS}}]}
-    scene = [o for o in scene if o.get("name") != rules["name"]] + [rules]
-    write_json(GAMEPLAY_SCENE, scene)
+    # The episode's rules of the gameplay scene: its own template, which the shared gameplay scene instantiates.
+    rules = {"name": "EpisodeGameplayScene", "components": [{"type": "Vantro.Qal.Core.App.TheEpisodeGameplayScene",
+                                                             "fields": {"behaviours": GAMEPLAY_BEHAVIOURS}}]}
+    write_json(GAMEPLAY_SCENE, rules)
 
 
 def theme_guid(key):
