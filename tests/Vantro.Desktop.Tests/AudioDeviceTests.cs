@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Audio;
 using Vantro.Desktop.Audio;
 using Vantro.Desktop.Tests.Harness;
 using Vantro.Platform.Audio;
@@ -35,6 +37,55 @@ public class AudioDeviceTests
         Assert.True(music.IsPlaying);
         music.Stop();
         Assert.False(music.IsPlaying);
+    }
+
+    [Fact]
+    public void Music_stays_compressed_when_loaded_and_is_decoded_as_it_plays()
+    {
+        using var backend = MonoAudioBackend.TryCreate();
+        Assert.NotNull(backend);
+        var theme = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "audio", "title-theme.ogg"));
+        var music = backend.CreateClip("title-theme", theme);
+        Assert.NotNull(music);
+        var streamed = Assert.IsType<StreamedSound>(music.BackendData);
+        Assert.Same(theme, streamed.Ogg);
+        Assert.True(music.Length > MonoAudioBackend.StreamLongerThanSeconds, "length " + music.Length);
+
+        // Effects are short and stay decoded.
+        var tone = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "tone.ogg"));
+        Assert.IsType<SoundEffect>(backend.CreateClip("tone", tone)!.BackendData);
+
+        var voice = backend.CreateVoice();
+        voice.Play(music, 1f, 1f, loop: true);
+        Assert.True(voice.IsPlaying);
+        voice.Pause();
+        Assert.False(voice.IsPlaying);
+        voice.Resume();
+        Assert.True(voice.IsPlaying);
+        voice.Stop();
+        Assert.False(voice.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stream_refills_the_device_until_its_end_or_loops(bool loop)
+    {
+        using var backend = MonoAudioBackend.TryCreate();
+        Assert.NotNull(backend);
+        var tone = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "tone.ogg"));
+        using var stream = new OggStreamPlayback(new StreamedSound(tone, 22050, 1, 0.5f), loop);
+        stream.Play();
+
+        // The half-second tone has been heard once after well over a second of device time (a deadline, not a measurement).
+        var deadline = DateTime.UtcNow.AddSeconds(1.5);
+        while (DateTime.UtcNow < deadline && (loop || stream.IsPlaying))
+        {
+            FrameworkDispatcher.Update();
+            Thread.Sleep(10);
+        }
+
+        Assert.Equal(loop, stream.IsPlaying);
     }
 
     [Theory]

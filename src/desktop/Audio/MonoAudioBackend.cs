@@ -5,12 +5,16 @@ using Vantro.Platform.Logging;
 namespace Vantro.Desktop.Audio;
 
 /// <summary>
-/// Plays sounds on the machine's sound device through MonoGame's OpenAL sound effects. Clips are
-/// decoded once when loaded; every voice is an independent sound instance, so a music cross-fade
-/// plays two at once.
+/// Plays sounds on the machine's sound device through MonoGame's OpenAL sound effects. Short clips
+/// (effects) are decoded once when loaded; long OGG clips (music) stay compressed and are decoded in
+/// chunks as they play. Every voice is an independent sound instance, so a music cross-fade plays
+/// two at once.
 /// </summary>
 internal sealed class MonoAudioBackend : IAudioBackend, IDisposable
 {
+    /// <summary>OGG sounds longer than this (seconds) are streamed rather than decoded whole.</summary>
+    public const float StreamLongerThanSeconds = 8f;
+
     private readonly List<MonoAudioVoice> _voices = [];
     private readonly List<SoundEffect> _effects = [];
 
@@ -39,6 +43,12 @@ internal sealed class MonoAudioBackend : IAudioBackend, IDisposable
 
     public AudioClip? CreateClip(string name, byte[] data)
     {
+        ArgumentNullException.ThrowIfNull(data);
+        if (SoundDecoder.IsOgg(data) && SoundDecoder.ReadOggInfo(data) is { } info && info.LengthSeconds > StreamLongerThanSeconds)
+        {
+            return new AudioClip(name, info.LengthSeconds, info.Channels, info.SampleRate, new StreamedSound(data, info.SampleRate, info.Channels, info.LengthSeconds));
+        }
+
         var decoded = SoundDecoder.Decode(data);
         if (decoded is not { } sound || sound.Pcm.Length == 0)
         {

@@ -3,26 +3,44 @@ using Vantro.Platform.Audio;
 
 namespace Vantro.Desktop.Audio;
 
-/// <summary>One playback channel on the sound device: a sound instance of the clip being played.</summary>
+/// <summary>
+/// One playback channel on the sound device: a sound instance of the clip being played, or, for a
+/// streamed clip, a stream that decodes it as it plays.
+/// </summary>
 internal sealed class MonoAudioVoice : IAudioVoice, IDisposable
 {
     private SoundEffectInstance? _instance;
+    private OggStreamPlayback? _stream;
 
-    public bool IsPlaying => _instance is { State: SoundState.Playing };
+    public bool IsPlaying => _stream?.IsPlaying ?? _instance is { State: SoundState.Playing };
 
     public void Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         Release();
-        if (clip.BackendData is not SoundEffect effect)
+        switch (clip.BackendData)
         {
-            return;
+            case SoundEffect effect:
+                _instance = effect.CreateInstance();
+                _instance.IsLooped = loop;
+                break;
+            case StreamedSound sound:
+                _stream = new OggStreamPlayback(sound, loop);
+                _instance = _stream.Instance;
+                break;
+            default:
+                return;
         }
 
-        _instance = effect.CreateInstance();
-        _instance.IsLooped = loop;
         _instance.Volume = Math.Clamp(volume, 0f, 1f);
         _instance.Pitch = ToDevicePitch(pitch);
-        _instance.Play();
+        if (_stream is not null)
+        {
+            _stream.Play();
+        }
+        else
+        {
+            _instance.Play();
+        }
     }
 
     public void Stop() => _instance?.Stop();
@@ -66,6 +84,14 @@ internal sealed class MonoAudioVoice : IAudioVoice, IDisposable
 
     private void Release()
     {
+        if (_stream is not null)
+        {
+            _stream.Dispose();
+            _stream = null;
+            _instance = null;
+            return;
+        }
+
         if (_instance is null)
         {
             return;

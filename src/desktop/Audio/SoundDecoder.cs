@@ -26,6 +26,32 @@ internal static class SoundDecoder
         return span[..4].SequenceEqual("RIFF"u8) && span.Slice(8, 4).SequenceEqual("WAVE"u8) ? WavReader.Read(data) : null;
     }
 
+    /// <summary>Whether the data starts like an OGG file.</summary>
+    public static bool IsOgg(byte[] data) => data.Length >= 12 && data.AsSpan(0, 4).SequenceEqual("OggS"u8);
+
+    /// <summary>
+    /// Sample rate, channels and length of an OGG Vorbis file from its headers and last page, without
+    /// decoding it; null when it is not a readable mono or stereo Vorbis stream.
+    /// </summary>
+    public static (int SampleRate, int Channels, float LengthSeconds)? ReadOggInfo(byte[] data)
+    {
+        try
+        {
+            using var stream = new MemoryStream(data, writable: false);
+            using var reader = new VorbisReader(stream, closeOnDispose: false);
+            if (reader.Channels is < 1 or > 2 || reader.SampleRate <= 0)
+            {
+                return null;
+            }
+
+            return (reader.SampleRate, reader.Channels, (float)reader.TotalTime.TotalSeconds);
+        }
+        catch (Exception exception) when (exception is InvalidDataException or ArgumentException or InvalidOperationException or IndexOutOfRangeException or EndOfStreamException)
+        {
+            return null;
+        }
+    }
+
     private static (byte[] Pcm, int SampleRate, int Channels)? DecodeOgg(byte[] data)
     {
         try

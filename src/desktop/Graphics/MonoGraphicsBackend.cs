@@ -36,6 +36,10 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
     private readonly DrawList _frame = new();
     private readonly XnaRectangle[] _clips = new XnaRectangle[MaxClipDepth];
     private readonly List<IDisposable> _owned = [];
+
+    // Textures are not held here: once the resource store and the scene let go of one, the garbage
+    // collector frees it (and its GPU copy); only those still alive are disposed with the backend.
+    private readonly List<WeakReference<MonoTexture>> _textures = [];
     private int _clipDepth;
 
     public MonoGraphicsBackend(GraphicsDevice device, byte[]? fallbackFont)
@@ -60,7 +64,7 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
             var texture = new Texture2D(_device, image.Width, image.Height);
             texture.SetData(image.Data);
             var result = new MonoTexture(path, texture, image.Data);
-            _owned.Add(result);
+            TrackTexture(result);
             TextureCount++;
             return result;
         }
@@ -69,6 +73,12 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
             Log.Warning("Image " + path + " could not be decoded: " + exception.Message);
             return null;
         }
+    }
+
+    private void TrackTexture(MonoTexture texture)
+    {
+        _textures.RemoveAll(weak => !weak.TryGetTarget(out _));
+        _textures.Add(new WeakReference<MonoTexture>(texture));
     }
 
     /// <summary>Reads a face's glyph table (which characters it draws), with the same rasterizer that draws it.</summary>
@@ -244,6 +254,15 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
 
     public void Dispose()
     {
+        foreach (var weak in _textures)
+        {
+            if (weak.TryGetTarget(out var texture))
+            {
+                texture.Dispose();
+            }
+        }
+
+        _textures.Clear();
         foreach (var owned in _owned)
         {
             owned.Dispose();
