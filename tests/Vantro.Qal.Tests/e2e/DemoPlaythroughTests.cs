@@ -164,6 +164,8 @@ public sealed class DemoPlaythroughTests : IDisposable
         var player = Boot();
         player.Continue();
         ClickThroughOpening(player);
+        // The gameplay scene's own behaviour counts every entry to gameplay.
+        Assert.Equal(1, TalvexVars.GetInt("Sessions"));
         TalkTo(player, "Stand");
         Assert.True(TalvexVars.GetBool("SawPrints"));
         Assert.True(player.Host.StepUntil(() => player.Current.Transform.Find("Prints")!.GameObject.ActiveSelf, 120), "the hoofprints do not appear");
@@ -295,6 +297,37 @@ public sealed class DemoPlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void Accusing_the_Major_leaves_his_lens_on_his_table_unoffered_and_Mrs_Hollyhock_lends_hers_instead()
+    {
+        var player = Boot();
+        player.Continue();
+        ClickThroughOpening(player);
+        Walk(player, Direction.North, "Tent");
+        TalkTo(player, "Pomfrey", "Likely story");
+        Assert.True(TalvexVars.GetBool("PomfreyCross"));
+        player.Host.StepSeconds(1f);
+        Assert.False(player.Current.Transform.Find("Magnifier")!.GameObject.ActiveSelf);
+        var cross = TalkTo(player, "Pomfrey");
+        Assert.Empty(cross);
+
+        Walk(player, Direction.South, "Square");
+        Walk(player, Direction.East, "Bakery");
+        Walk(player, Direction.East, "Cottage");
+        Assert.False(player.Current.Transform.Find("Lens")!.GameObject.ActiveSelf);
+        TalkTo(player, "Hollyhock", "small things big", "get back on the case");
+        Assert.True(player.Host.StepUntil(() => player.Current.Transform.Find("Lens")!.GameObject.ActiveSelf, 120), "Grandpa's lens is not put out");
+        player.DoubleTap("Lens");
+        Assert.True(player.Host.StepUntil(() => DemoPlayer.CountOf("Magnifying glass") == 1, 200), "Grandpa's lens is not taken" + player.Problems());
+        player.WaitAtRest();
+        Assert.False(player.Current.Transform.Find("Lens")!.GameObject.ActiveSelf);
+
+        // Once lent, the request is not offered again.
+        var later = TalkTo(player, "Hollyhock", "get back on the case");
+        Assert.DoesNotContain(later, text => text.Contains("small things big", StringComparison.Ordinal));
+        Assert.Equal("", player.Problems());
+    }
+
+    [Fact]
     public void A_run_quit_in_the_bakery_continues_there_with_its_variables_items_and_counters()
     {
         var player = Boot();
@@ -312,6 +345,7 @@ public sealed class DemoPlaythroughTests : IDisposable
         player.Continue();
 
         Assert.Equal("Bakery", player.CurrentName);
+        Assert.Equal(2, TalvexVars.GetInt("Sessions"));
         Assert.True(TalvexVars.GetBool("SawPrints"));
         Assert.True(TalvexVars.GetBool("MetOtto"));
         Assert.True(TalvexVars.GetBool("OttoOffered"));
