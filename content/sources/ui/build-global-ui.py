@@ -22,12 +22,12 @@ def side_bands():
 
 def loading_bar():
     return {"name": "LoadingBar", "active": False, "transform": rect((0.5, 0), (0.5, 0), (700, 36), (0, 90)),
-            "components": [{"type": "Image", "fields": {"color": INK, "raycastTarget": False}}],
+            "components": [{"type": "Image", "fields": {"color": INK, "raycastTarget": False}},
+                           {"type": "Vantro.Qal.UI.LoadingBar", "id": "loadingBar", "fields": {"img": {"$ref": "loadingFill"}}}],
             "children": [{"name": "Fill", "transform": rect((0, 0), (1, 1), (-12, -12)),
                           "components": [{"type": "Image", "id": "loadingFill", "fields": {
                               "color": ACCENT, "type": "Filled", "fillMethod": "Horizontal", "fillAmount": 0,
-                              "raycastTarget": False}},
-                              {"type": "Vantro.Qal.UI.LoadingBar", "id": "loadingBar", "fields": {"img": {"$ref": "loadingFill"}}}]}]}
+                              "raycastTarget": False}}]}]}
 
 
 def link_button(i, key, url):

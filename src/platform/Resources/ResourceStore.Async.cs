@@ -8,7 +8,7 @@ namespace Vantro.Platform.Resources;
 // frame keeps large files from freezing a frame), then decoded on the main thread. No threads.
 public sealed partial class ResourceStore
 {
-    /// <summary>Bytes read per <see cref="Update"/> across all pending requests.</summary>
+    /// <summary>Bytes read per <see cref="Update"/> across all pending requests, by default.</summary>
     public const int BytesPerUpdate = 4 * 1024 * 1024;
 
     // Share of the progress given to reading; decoding takes the rest.
@@ -18,9 +18,17 @@ public sealed partial class ResourceStore
     private readonly List<PendingLoad> _queue = [];
     private Runtime? _pumpedBy;
     private IDisposable? _pumpHook;
+    private int _readBudget = BytesPerUpdate;
 
     /// <summary>Requests currently waiting to finish.</summary>
     public int PendingCount => _queue.Count;
+
+    /// <summary>Bytes read per <see cref="Update"/> (at least 1); lower it to see slow storage, as a test or a playtest does.</summary>
+    public int ReadBudgetPerUpdate
+    {
+        get => _readBudget;
+        set => _readBudget = Math.Max(1, value);
+    }
 
     /// <summary>
     /// Starts loading <paramref name="path"/> as <typeparamref name="T"/>. The request is done at
@@ -35,10 +43,10 @@ public sealed partial class ResourceStore
         return request;
     }
 
-    /// <summary>Advances pending requests: reads up to <see cref="BytesPerUpdate"/> and finishes those fully read.</summary>
+    /// <summary>Advances pending requests: reads up to <see cref="ReadBudgetPerUpdate"/> bytes and finishes those fully read.</summary>
     public void Update()
     {
-        var budget = BytesPerUpdate;
+        var budget = _readBudget;
         for (var i = 0; i < _queue.Count && budget > 0;)
         {
             var pending = _queue[i];
