@@ -17,13 +17,16 @@ public sealed partial class SM
     private static (string dialogueGuid, string nodeGuid)? _pendingResume;
     private static SaveFileTags? _lastRestTags;
     private static bool _lastSaveWasConversationStep;
+    private static bool _resumeSuperseded;
 
     /// <summary>The conversation line a loaded save wants the player back at, until resumed; null when none.</summary>
     public static (string dialogueGuid, string nodeGuid)? pendingResume => _pendingResume;
 
     /// <summary>
     /// Gameplay is at rest but for the open conversation, and that conversation can be resumed from
-    /// its current line alone (no action waits behind it, no jump waits to return).
+    /// its current line alone: no action waits behind it, no jump waits to return, and the vignette's
+    /// behaviour starts no conversation of its own (it would run again at the next start, before the
+    /// resumed one).
     /// </summary>
     public static bool CanSaveConversationStep()
     {
@@ -31,6 +34,7 @@ public sealed partial class SM
         return GameLinks.sceneType() == SceneType.Gameplay
             && vignette != null && vignette.ready && vignette.startupComplete
             && !vignette.willPlayVignettePanelSequence && !vignette.isPlayingVignettePanelSequence
+            && vignette.currBehaviour?.HasStartDialogue() != true
             && !Interact.blockedByTimer && GameLinks.hasActiveDialogue()
             && Interaction.totQueuedActions == 0 && GameLinks.isConversationResumable()
             && _pendingResume is null;
@@ -72,11 +76,19 @@ public sealed partial class SM
         return true;
     }
 
-    // Once gameplay is at rest after a load, the saved conversation is resumed.
+    // Once gameplay is at rest after a load, the saved conversation is resumed; if another
+    // conversation ran first, taking the saved one up again would mix the two: the last save at rest
+    // is restored instead.
     protected override void OnUpdate()
     {
         if (_pendingResume is not { } resume || !CanSaveNow())
         {
+            return;
+        }
+
+        if (_resumeSuperseded)
+        {
+            ResumeFailed();
             return;
         }
 
@@ -95,6 +107,7 @@ public sealed partial class SM
     public static void ResumeFailed()
     {
         _pendingResume = null;
+        _resumeSuperseded = false;
         var rest = _lastRestTags;
         if (rest is null)
         {
@@ -122,7 +135,11 @@ public sealed partial class SM
     // A conversation that ended leaves a save that no longer points into it.
     private void OnDialogueEvent(DialogueEventType type)
     {
-        if (type == DialogueEventType.DialogueComplete && _lastSaveWasConversationStep)
+        if (type == DialogueEventType.DialogueStarted && _pendingResume is not null)
+        {
+            _resumeSuperseded = true;
+        }
+        else if (type == DialogueEventType.DialogueComplete && _lastSaveWasConversationStep)
         {
             SaveGame();
         }

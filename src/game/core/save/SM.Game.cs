@@ -111,6 +111,7 @@ public sealed partial class SM
         }
 
         ApplyProgress(tags);
+        _resumeSuperseded = false;
         if (!string.IsNullOrEmpty(resume.dialogueGuid) && !string.IsNullOrEmpty(resume.nodeGuid))
         {
             _pendingResume = (resume.dialogueGuid, resume.nodeGuid);
@@ -181,6 +182,7 @@ public sealed partial class SM
         SettingsFile?.Delete();
         GameFile?.Delete();
         _pendingResume = null;
+        _resumeSuperseded = false;
         _lastRestTags = null;
         _lastSaveWasConversationStep = false;
     }
@@ -315,6 +317,7 @@ public sealed partial class SM
     private static void StartFromTheBeginning()
     {
         _pendingResume = null;
+        _resumeSuperseded = false;
         _lastRestTags = null;
         _lastSaveWasConversationStep = false;
         if (_defaultDialogueState is not null)

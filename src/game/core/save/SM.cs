@@ -153,6 +153,7 @@ public sealed partial class SM : Behaviour
         _pendingNotice = null;
         _defaultDialogueState = null;
         _pendingResume = null;
+        _resumeSuperseded = false;
         _lastRestTags = null;
         _lastSaveWasConversationStep = false;
         I = null;

@@ -263,20 +263,32 @@ public sealed class GameFileTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_save_made_in_a_conversation_that_cannot_be_resumed_restores_the_last_save_at_rest_whole()
+    // A save made in a conversation (coins 9, in the lighthouse) over one made at rest (coins 7, in the harbour).
+    private void WriteConversationSave(string dialogueGuid, string nodeGuid)
     {
-        // At rest: 7 coins in the harbour. Then, in a conversation, the coins became 9 and the place changed.
         PlaySomeProgress();
         SM.SaveGame(forceImmediateSave: true);
         var rest = SM.GameFile!.ReadAll()!;
         TalvexVars.SetInt("coins", 9);
         EnterVignette(Lighthouse);
         var inConversation = SM.GameFile.ReadAll()!;
-        inConversation.Set(SM.GameId.DialogueState, TalvexSaveManager.SaveToString("eeeeeeee-0000-4000-8000-0000000000ff", "gone"));
+        inConversation.Set(SM.GameId.DialogueState, TalvexSaveManager.SaveToString(dialogueGuid, nodeGuid));
         inConversation.Set(SM.GameId.LastRestSave, rest.ToJson());
         SM.GameFile.Write(inConversation);
         ForgetEverything();
+    }
+
+    private static void AssertRestSaveRestored()
+    {
+        Assert.Null(SM.pendingResume);
+        Assert.Equal((7, "harbour", Harbour), (TalvexVars.GetInt("coins"), TalvexVars.GetString("place"), SMVignette.currVignetteGuid));
+        Assert.Equal(2, SMVignette.guidToTotEntered[Harbour]);
+    }
+
+    [Fact]
+    public void A_save_made_in_a_conversation_that_cannot_be_resumed_restores_the_last_save_at_rest_whole()
+    {
+        WriteConversationSave("eeeeeeee-0000-4000-8000-0000000000ff", "gone");
 
         SM.LoadGame();
         Assert.Equal(("eeeeeeee-0000-4000-8000-0000000000ff", "gone"), SM.pendingResume);
@@ -284,9 +296,43 @@ public sealed class GameFileTests : IDisposable
 
         SM.ResumeFailed();   // what the dialogue manager reports when the dialogue is not there
 
-        Assert.Null(SM.pendingResume);
-        Assert.Equal((7, "harbour", Harbour), (TalvexVars.GetInt("coins"), TalvexVars.GetString("place"), SMVignette.currVignetteGuid));
-        Assert.Equal(2, SMVignette.guidToTotEntered[Harbour]);
+        AssertRestSaveRestored();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_rest_after_loading_the_saved_conversation_is_resumed_unless_another_one_ran_first(bool anotherConversationFirst)
+    {
+        WriteConversationSave(DialogueProjectFixture.TalkGuid, "hi");
+        var resumed = new List<string>();
+        GameLinks.resumeConversation = (dialogue, node) =>
+        {
+            resumed.Add(dialogue + " " + node);
+            return true;
+        };
+        SM.LoadGame();
+        var vignette = EnterVignette(Lighthouse);
+        (vignette.ready, vignette.startupComplete) = (true, true);
+        Vignette.currVignette = vignette;
+        GameLinks.sceneType = () => Vantro.Qal.Enums.SceneType.Gameplay;
+        if (anotherConversationFirst)
+        {
+            Vantro.Qal.Core.Events.Notifier.DispatchDialogueEvent(Vantro.Qal.Core.Events.DialogueEventType.DialogueStarted);
+        }
+
+        _game.Host.Step(2);
+
+        if (anotherConversationFirst)
+        {
+            Assert.Empty(resumed);
+            AssertRestSaveRestored();
+        }
+        else
+        {
+            Assert.Equal([DialogueProjectFixture.TalkGuid + " hi"], resumed);
+            Assert.Equal(9, TalvexVars.GetInt("coins"));
+        }
     }
 
     [Fact]
