@@ -259,7 +259,8 @@ public sealed class TheApp : Behaviour
 
         Notifier.DispatchAppEvent(AppEventType.SceneLoaderAppearanceComplete);
         Scene.Load(sceneName);
-        while (!string.Equals(Scene.ActiveName, sceneName, StringComparison.Ordinal))
+        // Reloading the scene that is active: its name already matches, so wait for the pending load first.
+        while (Scene.Director.PendingSceneName is not null || !string.Equals(Scene.ActiveName, sceneName, StringComparison.Ordinal))
         {
             yield return Wait.NextFrame;
         }

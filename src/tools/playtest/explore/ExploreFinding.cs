@@ -1,0 +1,8 @@
+namespace Vantro.Tools.Playtest.Explore;
+
+/// <summary>One problem found, with the shortest route that shows it.</summary>
+public sealed record ExploreFinding(FindingKind kind, string message, string vignette, IReadOnlyList<PlayAction> route, string stateHash)
+{
+    /// <summary>Whether this finding fails the exploration (exit code 1).</summary>
+    public bool fails => kind is FindingKind.DeadEnd or FindingKind.Stuck or FindingKind.Error or FindingKind.NoEnding;
+}

@@ -1,0 +1,20 @@
+namespace Vantro.Tools.Playtest.Tests.Support;
+
+/// <summary>Faults that can be planted in the trial episode, each one of the kinds the playtester must find.</summary>
+[Flags]
+public enum Flaw
+{
+    None = 0,
+
+    /// <summary>The jar swallows the fishing line, which the dark corner needs for the ending (and the rod gives it only once).</summary>
+    LineConsumedByJar = 1,
+
+    /// <summary>The pond answers neither a look nor a use.</summary>
+    SilentPond = 2,
+
+    /// <summary>The rod's description in Spanish is far too long for its balloon.</summary>
+    LongSpanishRod = 4,
+
+    /// <summary>Using the jar blocks input for ten minutes (a timer written in the wrong unit).</summary>
+    JarBlocksInput = 8,
+}

@@ -1,0 +1,99 @@
+using System.Text.Json.Nodes;
+using Vantro.Platform.Resources;
+
+namespace Vantro.Tools.Playtest.Tests.Support;
+
+/// <summary>
+/// A small episode of its own for the playtester's tests: the garden (a rod that gives a fishing line
+/// once, a pond, the shed's door), the shed (a dark corner that takes the line and opens the way to the
+/// finale, a jar) and the finale. Its vignettes and episode data are the test's fixtures; the shared
+/// parts (scenes, UI, fonts, sprites, sounds, the dialogue project) are copied from the shipped
+/// content. Flaws are planted on request; without any it explores clean.
+/// </summary>
+public sealed class TrialEpisode : IDisposable
+{
+    private const string RodDescriptionPo = "StreamingAssets/Bramble01/Spanish/Look Rod - 53adeb66-b0f2-5372-8c4a-bbeb624bac02.po";
+
+    public TrialEpisode(Flaw flaws = Flaw.None)
+    {
+        Directory = Path.Combine(Path.GetTempPath(), "playtest-trial-" + Guid.NewGuid().ToString("N"));
+        var shipped = ContentLocator.Locate();
+        Copy(shipped, Directory, skip: ["Vignettes", "sources", "-AEpisodeData.json"]);
+        Copy(Path.Combine(AppContext.BaseDirectory, "fixtures", "trial"), Directory, skip: []);
+        Plant(flaws);
+    }
+
+    /// <summary>The episode's content folder.</summary>
+    public string Directory { get; }
+
+    public void Dispose()
+    {
+        try
+        {
+            System.IO.Directory.Delete(Directory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Plant(Flaw flaws)
+    {
+        if (flaws.HasFlag(Flaw.LineConsumedByJar))
+        {
+            EditObject("Shed", "Jar", fields => fields["combinations"]![0]!["removeCombinedItem"] = true);
+        }
+
+        if (flaws.HasFlag(Flaw.SilentPond))
+        {
+            EditObject("Garden", "Pond", fields => fields["hasDefaultDescription"] = false);
+        }
+
+        if (flaws.HasFlag(Flaw.JarBlocksInput))
+        {
+            EditObject("Shed", "Jar", fields => fields["interactions"]![0]!["interaction"]!["actions"]![0]!["timerDuration"] = 600);
+        }
+
+        if (flaws.HasFlag(Flaw.LongSpanishRod))
+        {
+            var path = Path.Combine(Directory, RodDescriptionPo);
+            var lines = File.ReadAllLines(path).ToList();
+            var at = lines.FindLastIndex(l => l.StartsWith("msgstr ", StringComparison.Ordinal));
+            lines[at] = "msgstr \"" + string.Concat(Enumerable.Repeat("La caña de pescar de alguien, con un sedal larguísimo que nadie usa. ", 12)) + "\"";
+            File.WriteAllLines(path, lines);
+        }
+    }
+
+    private void EditObject(string vignette, string objectName, Action<JsonObject> edit)
+    {
+        var path = Path.Combine(Directory, "Vignettes", vignette + ".json");
+        var root = JsonNode.Parse(File.ReadAllText(path))!;
+        var child = root["children"]!.AsArray().Single(c => (string?)c!["name"] == objectName)!;
+        var component = child["components"]!.AsArray().Single(c => ((string?)c!["type"])!.EndsWith("VignetteObj", StringComparison.Ordinal))!;
+        edit(component["fields"]!.AsObject());
+        File.WriteAllText(path, root.ToJsonString(new() { WriteIndented = true }));
+    }
+
+    private static void Copy(string from, string to, string[] skip)
+    {
+        System.IO.Directory.CreateDirectory(to);
+        foreach (var entry in System.IO.Directory.EnumerateFileSystemEntries(from))
+        {
+            var name = Path.GetFileName(entry);
+            if (skip.Contains(name))
+            {
+                continue;
+            }
+
+            var target = Path.Combine(to, name);
+            if (System.IO.Directory.Exists(entry))
+            {
+                Copy(entry, target, []);
+            }
+            else
+            {
+                File.Copy(entry, target, overwrite: true);
+            }
+        }
+    }
+}
