@@ -12,14 +12,15 @@ namespace Vantro.Tools.Playtest.Tests.Support;
 /// </summary>
 public sealed class TrialEpisode : IDisposable
 {
-    private const string RodDescriptionPo = "StreamingAssets/Bramble01/Spanish/Look Rod - 53adeb66-b0f2-5372-8c4a-bbeb624bac02.po";
+    private const string EpisodeFolder = "episodes/Bramble01";
+    private const string RodDescriptionPo = EpisodeFolder + "/StreamingAssets/Bramble01/Spanish/Look Rod - 53adeb66-b0f2-5372-8c4a-bbeb624bac02.po";
 
     public TrialEpisode(Flaw flaws = Flaw.None)
     {
         Directory = Path.Combine(Path.GetTempPath(), "playtest-trial-" + Guid.NewGuid().ToString("N"));
         var shipped = ContentLocator.Locate();
         Copy(shipped, Directory, skip: ["Vignettes", "sources", "-AEpisodeData.json"]);
-        Copy(Path.Combine(AppContext.BaseDirectory, "fixtures", "trial"), Directory, skip: []);
+        Copy(Path.Combine(AppContext.BaseDirectory, "fixtures", "trial"), Path.Combine(Directory, EpisodeFolder), skip: []);
         Plant(flaws);
     }
 
@@ -66,7 +67,7 @@ public sealed class TrialEpisode : IDisposable
 
     private void EditObject(string vignette, string objectName, Action<JsonObject> edit)
     {
-        var path = Path.Combine(Directory, "Vignettes", vignette + ".json");
+        var path = Path.Combine(Directory, EpisodeFolder, "Vignettes", vignette + ".json");
         var root = JsonNode.Parse(File.ReadAllText(path))!;
         var child = root["children"]!.AsArray().Single(c => (string?)c!["name"] == objectName)!;
         var component = child["components"]!.AsArray().Single(c => ((string?)c!["type"])!.EndsWith("VignetteObj", StringComparison.Ordinal))!;

@@ -39,7 +39,7 @@ public static class DialogueNodes
             yield break;
         }
 
-        var project = Path.Combine(contentDirectory, "StreamingAssets", episodeId);
+        var project = EpisodeFiles.DialogueProject(contentDirectory, episodeId);
         if (!Directory.Exists(project))
         {
             yield break;

@@ -179,7 +179,7 @@ public sealed class Explorer
 
     private ExploredState AddState(SettleOutcome outcome, int parent, PlayAction? via, int anchor, IReadOnlyList<PlayAction> suffix)
     {
-        var snapshot = SM.TakeSnapshot();
+        var snapshot = SM.SnapshotToMemory();
         var id = _states.Count;
         var rest = outcome == SettleOutcome.Rest;
         var state = new ExploredState

@@ -40,13 +40,13 @@ public sealed class ReadProgress
     {
         var read = new ReadProgress();
         var files = new List<string>();
-        var vignettes = Path.Combine(contentDirectory, "Vignettes");
-        if (Directory.Exists(vignettes))
+        var episode = EpisodeFiles.Root(contentDirectory, episodeId);
+        foreach (var folder in new[] { Path.Combine(episode, "Vignettes"), Path.Combine(episode, "ui") }.Where(Directory.Exists))
         {
-            files.AddRange(Directory.EnumerateFiles(vignettes, "*.json", SearchOption.AllDirectories));
+            files.AddRange(Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories));
         }
 
-        files.AddRange(new[] { "-AEpisodeData.json", Path.Combine("scenes", "Gameplay.json") }.Select(f => Path.Combine(contentDirectory, f)).Where(File.Exists));
+        files.AddRange(new[] { Path.Combine(episode, "-AEpisodeData.json"), Path.Combine(contentDirectory, "scenes", "Gameplay.json") }.Where(File.Exists));
         foreach (var file in files)
         {
             try

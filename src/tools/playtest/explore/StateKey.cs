@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Vantro.Platform.Storage;
 using Vantro.Qal.Core.Save;
 
 namespace Vantro.Tools.Playtest.Explore;
@@ -19,25 +20,30 @@ public sealed class StateKey(ReadProgress read)
     public string Canonical(GameSnapshot snapshot, string? conversation = null)
     {
         ArgumentNullException.ThrowIfNull(snapshot);
-        var text = new StringBuilder(snapshot.dialogues.Length + 512);
-        text.Append("vignette=").Append(snapshot.currVignetteGuid).Append('\n');
-        text.Append("previous=").Append(read.readsPreviousVignette ? snapshot.prevVignetteGuid : "").Append('\n');
-        AppendCounts(text, "entered", snapshot.guidToTotEntered, read.onceVignettes.Contains);
-        AppendCounts(text, "descripted", snapshot.guidToTotDescripted, read.onceDescribedObjects.Contains);
-        AppendCounts(text, "interacted", snapshot.guidToTotInteracted, read.onceUsedObjects.Contains);
-        AppendCounts(text, "held", snapshot.guidToTimesEvaluatedAsTrue, read.onceConditionSets.Contains);
+        var tags = snapshot.ToTags();
+        var dialogues = tags.Get<string?>(SM.GameId.DialogueState, null) ?? "";
+        var text = new StringBuilder(dialogues.Length + 512);
+        text.Append("vignette=").Append(tags.Get<string?>(SM.GameId.VignetteCurrGuid, null)).Append('\n');
+        text.Append("previous=").Append(read.readsPreviousVignette ? tags.Get<string?>(SM.GameId.VignettePrevGuid, null) : "").Append('\n');
+        AppendCounts(text, "entered", Counts(tags, SM.GameId.VignetteGuidToTotEntered), read.onceVignettes.Contains);
+        AppendCounts(text, "descripted", Counts(tags, SM.GameId.VignetteObjGuidToTotDescripted), read.onceDescribedObjects.Contains);
+        AppendCounts(text, "interacted", Counts(tags, SM.GameId.VignetteObjGuidToTotInteracted), read.onceUsedObjects.Contains);
+        AppendCounts(text, "held", Counts(tags, SM.GameId.CSetGuidToTimesEvaluatedAsTrue), read.onceConditionSets.Contains);
+        var guids = tags.Get<List<string?>?>(SM.GameId.InventoryGuids, null) ?? [];
+        var collectedList = tags.Get<List<bool>?>(SM.GameId.InventoryCollected, null) ?? [];
+        var counts = tags.Get<List<int>?>(SM.GameId.InventoryTotInInventory, null) ?? [];
         text.Append("items=");
-        for (var i = 0; i < snapshot.inventoryGuids.Count; i++)
+        for (var i = 0; i < guids.Count; i++)
         {
-            var collected = i < snapshot.inventoryCollected.Count && snapshot.inventoryCollected[i];
-            var count = i < snapshot.inventoryTotInInventory.Count ? snapshot.inventoryTotInInventory[i] : 0;
+            var collected = i < collectedList.Count && collectedList[i];
+            var count = i < counts.Count ? counts[i] : 0;
             if (collected || count != 0)
             {
-                text.Append(snapshot.inventoryGuids[i]).Append(collected ? ":taken:" : ":").Append(count).Append(';');
+                text.Append(guids[i]).Append(collected ? ":taken:" : ":").Append(count).Append(';');
             }
         }
 
-        text.Append("\ndialogues=").Append(CanonicalDialogues(snapshot.dialogues)).Append('\n');
+        text.Append("\ndialogues=").Append(CanonicalDialogues(dialogues)).Append('\n');
         if (conversation is not null)
         {
             text.Append("conversation=").Append(conversation).Append('\n');
@@ -45,6 +51,9 @@ public sealed class StateKey(ReadProgress read)
 
         return text.ToString();
     }
+
+    private static Dictionary<string, int> Counts(SaveFileTags tags, string tag) =>
+        tags.Get<Dictionary<string, int>?>(tag, null) ?? [];
 
     /// <summary>Hex SHA-256 of a canonical form.</summary>
     public static string Hash(string canonical) =>
@@ -57,6 +66,11 @@ public sealed class StateKey(ReadProgress read)
     /// </summary>
     public string CanonicalDialogues(string save)
     {
+        if (save.Length == 0)
+        {
+            return save;
+        }
+
         if (JsonNode.Parse(save) is not JsonObject root)
         {
             return save;

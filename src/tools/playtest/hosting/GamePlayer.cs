@@ -110,18 +110,23 @@ public sealed class GamePlayer : IDisposable
     /// </summary>
     public SettleOutcome Restore(GameSnapshot snapshot)
     {
+        ArgumentNullException.ThrowIfNull(snapshot);
         TheApp.LoadScene(SceneId.Gameplay);
-        var entered = new Dictionary<string, int>(snapshot.guidToTotEntered, StringComparer.Ordinal);
-        if (entered.TryGetValue(snapshot.currVignetteGuid, out var count) && count > 0)
+        if (!SM.RestoreFromMemory(snapshot))
         {
-            entered[snapshot.currVignetteGuid] = count - 1;
+            return SettleOutcome.Stuck;
         }
 
-        SM.RestoreSnapshot(snapshot with { guidToTotEntered = entered });
+        // Entering the vignette counts an entrance the snapshot already holds.
+        if (SMVignette.guidToTotEntered.TryGetValue(SMVignette.currVignetteGuid, out var count) && count > 0)
+        {
+            SMVignette.guidToTotEntered[SMVignette.currVignetteGuid] = count - 1;
+        }
+
         var outcome = Settle();
         if (outcome is SettleOutcome.Rest)
         {
-            SM.RestoreSnapshot(snapshot);
+            SM.RestoreFromMemory(snapshot);
         }
 
         return outcome;
@@ -281,6 +286,17 @@ public sealed class GamePlayer : IDisposable
                 return SettleOutcome.Choice;
             }
 
+            // A message box (a hint, a notice) waits for its OK button.
+            if (Popup.isOpen && Popup.I?.btOk?.Transform is RectTransform ok)
+            {
+                answered = true;
+                if (sinceTap >= TapToAdvanceSeconds)
+                {
+                    Host.Pointer.Tap(CentreOf(ok));
+                    sinceTap = 0f;
+                }
+            }
+
             var talking = DialogueManager.hasActiveDialogue || DialogueManager.hasOpenDescription || InventoryPopup.isBeingShown
                 || Vignette.currVignette is { isPlayingVignettePanelSequence: true } or { hasFixedBalloonsToShow: true } or { mode: VignetteMode.ClickToContinue };
             answered |= talking;
@@ -350,9 +366,9 @@ public sealed class GamePlayer : IDisposable
     }
 
     // Everything a settle watches for progress: a change of any of these is the game moving on.
-    private (string, InteractMode, bool, bool, bool, int, bool, bool) Signature() =>
+    private (string, InteractMode, bool, bool, bool, int, bool, bool, bool) Signature() =>
         (vignetteName, Interact.mode, DialogueManager.hasActiveDialogue, DialogueManager.hasOpenDescription, InventoryPopup.isBeingShown,
-            _steps, Vignette.currVignette is { startupComplete: true }, TheApp.isLoading);
+            _steps, Vignette.currVignette is { startupComplete: true }, TheApp.isLoading, Popup.isOpen);
 
     private void OnDialogueStep(DialogueNodeStepType type, Dialogue dialogue, DialogueNode node)
     {

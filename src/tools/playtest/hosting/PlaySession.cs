@@ -64,7 +64,7 @@ public sealed class PlaySession : IDisposable
             SettleOutcome.Ending => "ending",
             _ => null,
         };
-        return _key.Canonical(snapshot ?? SM.TakeSnapshot(), conversation);
+        return _key.Canonical(snapshot ?? SM.SnapshotToMemory(), conversation);
     }
 
     public string LiveHash(SettleOutcome outcome) => StateKey.Hash(Canonical(outcome));
