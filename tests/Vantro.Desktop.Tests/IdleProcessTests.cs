@@ -29,16 +29,18 @@ public class IdleProcessTests(DesktopSession session)
                 Console.WriteLine("Idle title screen: " + (cores * 100).ToString("0.0", CultureInfo.InvariantCulture) + "% of one core");
                 Assert.True(cores < 0.5, "the idle title screen used " + cores.ToString("0.00", CultureInfo.InvariantCulture) + " cores");
 
+                var display = Xdo.Output("getdisplaygeometry").Trim().Split(' ') is [var dw, var dh] ? (int.Parse(dw, CultureInfo.InvariantCulture), int.Parse(dh, CultureInfo.InvariantCulture)) : (0, 0);
                 Xdo.Output("key", "--window", window, "F11");
                 var settings = Path.Combine(data.FullName, "Vantro");
-                Assert.True(Poll(() => game.WindowSize(window) is (1920, 1080)), "F11 did not make the window full screen: " + game.WindowSize(window));
+                Assert.True(Poll(() => game.WindowSize(window) == display), "F11 did not make the window full screen: " + game.WindowSize(window));
                 Assert.True(Poll(() => Directory.GetFiles(settings).Any(f => Path.GetFileName(f).Contains("ettings", StringComparison.OrdinalIgnoreCase))), "no settings file was written");
             }
 
             using (var again = GameProcess.Start(data.FullName))
             {
                 var window = again.WaitForWindow(EpisodeTitle);
-                Assert.True(Poll(() => again.WindowSize(window) is (1920, 1080)), "full screen was not remembered: " + again.WindowSize(window));
+                var display = Xdo.Output("getdisplaygeometry").Trim().Split(' ') is [var dw, var dh] ? (int.Parse(dw, CultureInfo.InvariantCulture), int.Parse(dh, CultureInfo.InvariantCulture)) : (0, 0);
+                Assert.True(Poll(() => again.WindowSize(window) == display), "full screen was not remembered: " + again.WindowSize(window));
             }
         }
         finally

@@ -61,6 +61,29 @@ public sealed class GlobalUI : CQalComponent
     public static float vignetteAspect =>
         AEpisodeData.I?.vignetteAspect == VignetteAspect.Widescreen ? 16f / 9f : 4f / 3f;
 
+    /// <summary>
+    /// Width, in canvas units, of the column kept free on each side of the page in gameplay for the
+    /// controls that live beside it: the side arrows with their place names (middle), the hint bulb
+    /// (lower left), the bag (lower right) and the pause button (upper right).
+    /// </summary>
+    public const float SideColumnWidth = 270f;
+
+    /// <summary>Canvas units kept free above and below the page in gameplay (the screen's edge, the north and south arrows).</summary>
+    public const float TopBottomMargin = 40f;
+
+    /// <summary>
+    /// How much smaller the page is drawn than its authored size (1 = authored; above 1 smaller, below 1
+    /// larger). Gameplay fits the page to the screen: as large as the height allows with
+    /// <see cref="TopBottomMargin"/> above and below, and narrow enough that a <see cref="SideColumnWidth"/>
+    /// column stays free on either side, so from 4:3 to 21:9 nothing beside the page is pushed off the screen
+    /// or onto the page. Other scenes draw at the authored size.
+    /// </summary>
+    public static float pageZoom { get; private set; } = 1f;
+
+    private Camera? _zoomedCamera;
+    private float _authoredOrthographicSize;
+    private SceneType _sizedForScene;
+
     /// <summary>Recomputes every size from the screen, the canvas scaler and the main camera.</summary>
     public void Refresh()
     {
@@ -73,12 +96,41 @@ public sealed class GlobalUI : CQalComponent
 
         var scale = AData.I?.vignetteScale ?? 1f;
         var camera = Camera.Main;
-        var worldHeight = 2f * (camera != null ? camera.orthographicSize : referenceHeight / 200f) * scale;
+        var authoredOrtho = camera != null ? AuthoredOrthographicSize(camera) : referenceHeight / 200f;
+        var worldHeight = 2f * authoredOrtho * scale;
         vignetteWorldSize = new Vector2(vignetteAspect * worldHeight, worldHeight);
-        vignetteUISize = new Vector2(vignetteAspect * referenceHeight * scale, referenceHeight * scale);
+        var authoredUI = new Vector2(vignetteAspect * referenceHeight * scale, referenceHeight * scale);
+        _sizedForScene = TheScene.type;
+        pageZoom = _sizedForScene == SceneType.Gameplay ? FitZoom(authoredUI, canvasUISize) : 1f;
+        if (camera != null)
+        {
+            camera.orthographicSize = authoredOrtho * pageZoom;
+        }
+
+        vignetteUISize = authoredUI / pageZoom;
         vignetteUISizeHalf = vignetteUISize * 0.5f;
         SideBands.Refresh();
         RefreshSideBandsRelatedSizes();
+    }
+
+    /// <summary>The zoom that fits a page of <paramref name="page"/> canvas units, with its side columns and margins, into <paramref name="canvas"/>.</summary>
+    public static float FitZoom(Vector2 page, Vector2 canvas)
+    {
+        var byHeight = page.Y / MathF.Max(1f, canvas.Y - (2f * TopBottomMargin));
+        var byWidth = page.X / MathF.Max(1f, canvas.X - (2f * SideColumnWidth));
+        return MathF.Max(byHeight, byWidth);
+    }
+
+    /// <summary>The main camera's orthographic size as the scene authored it (before any page zoom).</summary>
+    private float AuthoredOrthographicSize(Camera camera)
+    {
+        if (!ReferenceEquals(camera, _zoomedCamera))
+        {
+            _zoomedCamera = camera;
+            _authoredOrthographicSize = camera.orthographicSize;
+        }
+
+        return _authoredOrthographicSize;
     }
 
     /// <summary>The vignette size minus what visible side bands cover of it; without bands the whole vignette.</summary>
@@ -139,7 +191,9 @@ public sealed class GlobalUI : CQalComponent
 
     protected override void OnUpdate()
     {
-        if (Screen.Width != screenWidth || Screen.Height != screenHeight)
+        // A new scene brings its own camera (and gameplay fits its page): sizes follow as on a resize.
+        var camera = Camera.Main;
+        if (Screen.Width != screenWidth || Screen.Height != screenHeight || (camera != null && !ReferenceEquals(camera, _zoomedCamera)) || TheScene.type != _sizedForScene)
         {
             Refresh();
             Notifier.DispatchScreenSizeChange();

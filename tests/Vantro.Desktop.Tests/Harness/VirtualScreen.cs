@@ -30,7 +30,7 @@ public sealed class VirtualScreen : IDisposable
                 continue;
             }
 
-            var server = Process.Start(new ProcessStartInfo(xvfb, ":" + display + " -screen 0 1920x1080x24 -nolisten tcp")
+            var server = Process.Start(new ProcessStartInfo(xvfb, ":" + display + " -screen 0 3840x2160x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantro.Platform.UI;
 using Vantro.Qal.Core;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
@@ -27,7 +28,18 @@ public sealed class NavigationArrowsUI : CQalComponent
     /// <summary>Every arrow button under this object, active or not.</summary>
     public IReadOnlyList<NavigationButton> buttons => _bts;
 
-    /// <summary>Places the west button left of the vignette and the east button right of it, both inside the screen.</summary>
+    /// <summary>Canvas units between a side button and its place name below it.</summary>
+    public const float LabelGap = 8f;
+
+    /// <summary>Height of a side button's place name, room for two lines.</summary>
+    public const float LabelHeight = 96f;
+
+    /// <summary>
+    /// Places the west button left of the vignette and the east button right of it, each in the middle of
+    /// the column the layout keeps free beside the page (<see cref="GlobalUI.SideColumnWidth"/>), and fits
+    /// its place name below it to the column's width (wrapping to two lines, shrinking a long one), so
+    /// neither the button nor its name touches the page or leaves the screen.
+    /// </summary>
     public void RefreshPosition()
     {
         if (_sideBts.Count == 0)
@@ -45,11 +57,19 @@ public sealed class NavigationArrowsUI : CQalComponent
                 continue;
             }
 
-            var height = rect.rect.height;
-            var x = bt.direction == Direction.West
-                ? MathF.Max(-halfVignette - height, -halfCanvas)
-                : MathF.Min(halfVignette + height, halfCanvas);
+            var column = GlobalUI.SideColumnWidth;
+            var centre = MathF.Max(MathF.Min(halfVignette + (column * 0.5f), halfCanvas - (column * 0.5f)), rect.rect.width * 0.5f);
+            var x = bt.direction == Direction.West ? -centre : centre;
             rect.anchoredPosition = new Vector2(x, rect.anchoredPosition.Y);
+            if (bt.label is { } label && label.Transform is RectTransform labelRect)
+            {
+                labelRect.sizeDelta = new Vector2(column - 20f, LabelHeight);
+                labelRect.anchoredPosition = new Vector2(0f, -((rect.rect.height + LabelHeight) * 0.5f) - LabelGap);
+                label.enableWordWrapping = true;
+                label.enableAutoSizing = true;
+                label.fontSizeMax = label.fontSize;
+                label.fontSizeMin = MathF.Min(label.fontSize, 20f);
+            }
         }
     }
 
