@@ -7,6 +7,7 @@ using Vantro.Platform.Storage;
 using Vantro.Platform.UI;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
+using Vantro.Qal.Core.Save;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.UI;
@@ -70,6 +71,7 @@ public class LayoutWindowTests(DesktopSession session)
         }
         finally
         {
+            SM.ResetGame(); // the next test starts the episode from its beginning
             Backend.Window.SetResolution(DesktopSession.Width, DesktopSession.Height, fullScreen: false);
             session.Step(2);
             PersistentDirectory.Override(null);

@@ -72,11 +72,12 @@ public sealed class GlobalUI : CQalComponent
     public const float TopBottomMargin = 40f;
 
     /// <summary>
-    /// How much smaller the page is drawn than its authored size (1 = authored; above 1 smaller, below 1
-    /// larger). Gameplay fits the page to the screen: as large as the height allows with
-    /// <see cref="TopBottomMargin"/> above and below, and narrow enough that a <see cref="SideColumnWidth"/>
-    /// column stays free on either side, so from 4:3 to 21:9 nothing beside the page is pushed off the screen
-    /// or onto the page. Other scenes draw at the authored size.
+    /// How much smaller the page is drawn than its authored size (1 = authored, above 1 smaller). Gameplay
+    /// fits the page to the screen: never larger than authored (the bands above and below it are where the
+    /// inventory bar opens and the pause button sits), and narrow enough that a <see cref="SideColumnWidth"/>
+    /// column stays free on either side and <see cref="TopBottomMargin"/> above and below, so from 4:3 to
+    /// 21:9 nothing beside the page is pushed off the screen or onto the page. Other scenes draw at the
+    /// authored size.
     /// </summary>
     public static float pageZoom { get; private set; } = 1f;
 
@@ -118,7 +119,7 @@ public sealed class GlobalUI : CQalComponent
     {
         var byHeight = page.Y / MathF.Max(1f, canvas.Y - (2f * TopBottomMargin));
         var byWidth = page.X / MathF.Max(1f, canvas.X - (2f * SideColumnWidth));
-        return MathF.Max(byHeight, byWidth);
+        return MathF.Max(1f, MathF.Max(byHeight, byWidth));
     }
 
     /// <summary>The main camera's orthographic size as the scene authored it (before any page zoom).</summary>

@@ -21,54 +21,59 @@ public sealed class NavigationArrowsUI : CQalComponent
     /// <summary>Alpha of the buttons while the interact mode is not <see cref="InteractMode.All"/>.</summary>
     public const float DimmedAlpha = 0.2f;
 
-    private readonly List<NavigationButton> _sideBts = [];
     private NavigationButton[] _bts = [];
     private bool _refreshedOnce;
 
     /// <summary>Every arrow button under this object, active or not.</summary>
     public IReadOnlyList<NavigationButton> buttons => _bts;
 
-    /// <summary>Canvas units between a side button and its place name below it.</summary>
+    /// <summary>Canvas units between a button and its place name.</summary>
     public const float LabelGap = 8f;
 
-    /// <summary>Height of a side button's place name, room for two lines.</summary>
-    public const float LabelHeight = 96f;
+    /// <summary>Height of a place name: room for two lines of the smaller sizes.</summary>
+    public const float LabelHeight = 64f;
+
+    /// <summary>Height above (north) and below (south) the middle of the screen of the up and down buttons.</summary>
+    public const float VerticalButtonsY = 260f;
 
     /// <summary>
-    /// Places the west button left of the vignette and the east button right of it, each in the middle of
-    /// the column the layout keeps free beside the page (<see cref="GlobalUI.SideColumnWidth"/>), and fits
-    /// its place name below it to the column's width (wrapping to two lines, shrinking a long one), so
-    /// neither the button nor its name touches the page or leaves the screen.
+    /// Places the buttons in the columns the layout keeps free beside the page (<see cref="GlobalUI.SideColumnWidth"/>),
+    /// each centred in its column: west in the middle of the left column and east in the middle of the right one,
+    /// their place names below them; north above west and south below it (its name above it, clear of the hint
+    /// bulb in the lower corner). The right column's top belongs to the pause button and its foot to the bag.
+    /// Place names are fitted to the column's width (wrapping to two lines, shrinking a long one), so no
+    /// button or name touches the page, another control or the screen's edge.
     /// </summary>
     public void RefreshPosition()
     {
-        if (_sideBts.Count == 0)
-        {
-            AddSide(Direction.West);
-            AddSide(Direction.East);
-        }
-
         var halfVignette = GlobalUI.vignetteUISizeHalf.X;
         var halfCanvas = GlobalUI.canvasUISize.X * 0.5f;
-        foreach (var bt in _sideBts)
+        var column = GlobalUI.SideColumnWidth;
+        var centre = MathF.Max(MathF.Min(halfVignette + (column * 0.5f), halfCanvas - (column * 0.5f)), 0f);
+        foreach (var bt in _bts)
         {
             if (bt.rectTransform is not { } rect)
             {
                 continue;
             }
 
-            var column = GlobalUI.SideColumnWidth;
-            var centre = MathF.Max(MathF.Min(halfVignette + (column * 0.5f), halfCanvas - (column * 0.5f)), rect.rect.width * 0.5f);
-            var x = bt.direction == Direction.West ? -centre : centre;
-            rect.anchoredPosition = new Vector2(x, rect.anchoredPosition.Y);
+            var (x, y, nameBelow) = bt.direction switch
+            {
+                Direction.West => (-centre, 0f, true),
+                Direction.East => (centre, 0f, true),
+                Direction.North => (-centre, VerticalButtonsY, true),
+                _ => (-centre, -VerticalButtonsY, false),
+            };
+            rect.anchoredPosition = new Vector2(x, y);
             if (bt.label is { } label && label.Transform is RectTransform labelRect)
             {
+                var offset = ((rect.rect.height + LabelHeight) * 0.5f) + LabelGap;
                 labelRect.sizeDelta = new Vector2(column - 20f, LabelHeight);
-                labelRect.anchoredPosition = new Vector2(0f, -((rect.rect.height + LabelHeight) * 0.5f) - LabelGap);
+                labelRect.anchoredPosition = new Vector2(0f, nameBelow ? -offset : offset);
                 label.enableWordWrapping = true;
                 label.enableAutoSizing = true;
                 label.fontSizeMax = label.fontSize;
-                label.fontSizeMin = MathF.Min(label.fontSize, 20f);
+                label.fontSizeMin = MathF.Min(label.fontSize, 18f);
             }
         }
     }
@@ -222,13 +227,5 @@ public sealed class NavigationArrowsUI : CQalComponent
         }
 
         return null;
-    }
-
-    private void AddSide(Direction direction)
-    {
-        if (Find(direction) is { } bt)
-        {
-            _sideBts.Add(bt);
-        }
     }
 }
