@@ -22,6 +22,17 @@ if (args.Length != 3)
     return 2;
 }
 
+// The test holds this process's standard input open; when it closes (the test ended, or its
+// process died) the loop ends too, so no saving process is ever left behind.
+new Thread(() =>
+{
+    while (Console.In.Read() >= 0)
+    {
+    }
+
+    Environment.Exit(0);
+}) { IsBackground = true }.Start();
+
 const string BiscuitGuid = "bbbbbbbb-0000-4000-8000-0000000000b1";
 const string GenerationVignette = "generation";
 

@@ -102,7 +102,7 @@ public sealed class SaveCrashTests : IDisposable
         public static SaveLoopChild Start(string persistent, string project, string mode)
         {
             var dll = Path.Combine(AppContext.BaseDirectory, "Vantro.Qal.SaveLoop.dll");
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
             foreach (var argument in new[] { dll, persistent, project, mode })
             {
                 info.ArgumentList.Add(argument);
