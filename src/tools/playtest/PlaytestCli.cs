@@ -12,9 +12,7 @@ public static class PlaytestCli
 
         Commands:
           explore   explore every state: the ending reachable from each, stuck states, logged problems, coverage
-          replay    play a route file and print the final state's hash (--window: in the real window)
-          lint      texts fitting at the smallest text size in every language, silent objects, broken references
-          map       draw the episode's map (SVG and PNG)
+          replay    play a route file on the headless game and print the final state's hash
 
         --content DIR defaults to the repository's content folder, --episode ID to the episode it ships.
         Run 'playtest COMMAND --help' for a command's options.
@@ -62,6 +60,7 @@ public static class PlaytestCli
         return args[0] switch
         {
             "explore" => help ? Write(output, ExploreCommand.Help) : ExploreCommand.Run(rest, output, error),
+            "replay" => help ? Write(output, ReplayCommand.Help) : ReplayCommand.Run(rest, output, error),
             _ => throw new UsageException("", "unknown command '" + args[0] + "'"),
         };
     }
