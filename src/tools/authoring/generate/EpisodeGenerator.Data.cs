@@ -38,7 +38,7 @@ public sealed partial class EpisodeGenerator
             };
             if (combination)
             {
-                set["inventoryItemGuid"] = ItemGuid(interaction.Item, here + ".item");
+                set["inventoryItemGuid"] = interaction.Item == "*" ? "" : ItemGuid(interaction.Item, here + ".item");
                 set["removeCombinedItem"] = interaction.RemoveItem;
             }
 
@@ -198,7 +198,7 @@ public sealed partial class EpisodeGenerator
         {
             data["themes"] = new JsonArray(Episode.Themes.Select(t => (JsonNode?)new JsonObject
             {
-                ["guid"] = t.Guid ?? _ids.Of("theme/" + t.Name), ["name"] = t.Name, ["color"] = t.Color,
+                ["guid"] = ThemeGuidOf(t), ["name"] = t.Name, ["color"] = t.Color,
                 ["music"] = t.Music is null ? null : Clip(t.Music),
             }).ToArray());
         }
@@ -267,25 +267,11 @@ public sealed partial class EpisodeGenerator
     // ------------------------------------------------------------------ the episode's UI
 
     /// <summary>
-    /// The episode's own parts of the shared menus: the pause menu's heading and the title screen's art (its
-    /// background, the logo "sprites/branding/logo" and the tagline), both showing interface texts.
+    /// The episode's own part of the title screen: its background, the logo "sprites/branding/logo" and the
+    /// tagline (an interface text). The shared pause menu shows the title through the interface text "Episode.Title".
     /// </summary>
     private void WriteEpisodeUi()
     {
-        var title = Episode.Title.In(_source.FirstLanguage, _source.FirstLanguage) ?? "";
-        _output.AddJson("ui/PauseMenu Episode Content.json", new JsonObject
-        {
-            ["name"] = "PauseMenu Episode Content",
-            ["transform"] = Rect([0.5, 1], [0.5, 1], [540, 90], [0, -20], [0.5, 1]),
-            ["children"] = new JsonArray(new JsonObject
-            {
-                ["name"] = "Title",
-                ["transform"] = Rect([0, 0], [1, 1], [0, 0], [0, 0], [0.5, 0.5]),
-                ["components"] = new JsonArray(
-                    UiText(title, 40, italic: false),
-                    UiTextLink("Episode.Title")),
-            }),
-        });
         var children = new JsonArray
         {
             new JsonObject
@@ -351,4 +337,20 @@ public sealed partial class EpisodeGenerator
     };
 
     private static JsonArray Numbers(double[] values) => new(values.Select(v => (JsonNode?)v).ToArray());
+
+    /// <summary>The episode's rules of the gameplay scene (its own template, which the shared scene instantiates).</summary>
+    private void WriteGameplayRules()
+    {
+        if (Episode.GameplayBehaviours.Count == 0) return;
+        _file = _source.EpisodeFile;
+        _output.AddJson("ui/EpisodeGameplayScene.json", new JsonObject
+        {
+            ["name"] = "EpisodeGameplayScene",
+            ["components"] = new JsonArray(new JsonObject
+            {
+                ["type"] = "Vantro.Qal.Core.App.TheEpisodeGameplayScene",
+                ["fields"] = new JsonObject { ["behaviours"] = Interactions(Episode.GameplayBehaviours, "Gameplay", "$.gameplayBehaviours") },
+            }),
+        });
+    }
 }

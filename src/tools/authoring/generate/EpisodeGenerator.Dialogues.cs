@@ -156,12 +156,12 @@ public sealed partial class EpisodeGenerator
     {
         var kind = node.Type switch
         {
-            "text" => 2, "choice" => 3, "if" => 4, "first" => 11, "item" => 9, "pause" => 8,
+            "text" => 2, "choice" => 3, "if" => 4, "first" => 11, "item" => 9, "pause" => 8, "jump" => 6,
             _ => -1,
         };
         if (kind < 0)
         {
-            Error(path + ".type", $"\"{node.Type}\" is no node kind (text, choice, if, first, item, pause)");
+            Error(path + ".type", $"\"{node.Type}\" is no node kind (text, choice, if, first, item, pause, jump)");
             kind = 2;
         }
 
@@ -169,7 +169,7 @@ public sealed partial class EpisodeGenerator
         var targets = node.Type switch
         {
             "choice" => (node.Options ?? []).Select(o => o.Next).ToList(),
-            "if" => [node.Then, node.Else],
+            "if" => [node.Else, node.Then],
             "first" => [.. (node.Branches ?? []).Select(b => b.Next), node.Otherwise],
             _ => [node.Next],
         };
@@ -206,10 +206,20 @@ public sealed partial class EpisodeGenerator
             triggers.Add(new JsonObject { ["text"] = node.Goto, ["type"] = 1, ["eventType"] = kind == 9 ? 1 : 2 });
         }
 
-        var localized = node.Localized && node.Type is not ("if" or "first");
+        var localized = node.Localized && node.Type is not ("if" or "first" or "jump");
+        var dataStr = node.DataStr ?? "";
+        if (node.Type == "jump")
+        {
+            // A jump names the target dialogue in its data and the target node in its text.
+            var target = DialogueRef(node.To, path + ".to", needsNode: true);
+            dataStr = (string)target["guid"]!;
+            texts = [(string)target["nodeGuid"]!];
+        }
+
         var json = BareNode(kind, ids.GetValueOrDefault(node.Id, ""), texts, connections, localized);
         json["actorGuid"] = actor;
-        json["dataStr"] = node.DataStr ?? "";
+        json["dataStr"] = dataStr;
+        if (node.Time is { } time) json["time"] = time;
         json["customId"] = node.CustomId ?? "";
         json["mood"] = node.Mood ?? "";
         if (triggers.Count > 0) json["accessory"] = new JsonArray(new JsonObject { ["triggers"] = triggers, ["attributes"] = new JsonArray() });
@@ -229,6 +239,9 @@ public sealed partial class EpisodeGenerator
             case "first":
                 if (node.Branches is not { Count: > 0 }) Error(path, "a first node needs branches");
                 return (node.Branches ?? []).Select(b => LocalizedText.Of(b.When)).ToList();
+            case "jump":
+            case "pause" when node.Text is null:
+                return [LocalizedText.Of("")];
             default:
                 if (node.Text is null) Error(path, $"the {node.Type} node \"{node.Id}\" needs a text");
                 return node.Text?.Items.ToList() ?? [];
@@ -249,7 +262,7 @@ public sealed partial class EpisodeGenerator
         var lines = new List<string> { "msgid \"\"", "msgstr \"\"", "\"Content-Type: text/plain; charset=UTF-8\\n\"", "\"Language: " + LanguageCodes.Of(language) + "\\n\"", "" };
         foreach (var node in nodes)
         {
-            if (!node.Localized || node.Type is "if" or "first" || !ids.TryGetValue(node.Id, out var guid)) continue;
+            if (!node.Localized || node.Type is "if" or "first" or "jump" || !ids.TryGetValue(node.Id, out var guid)) continue;
             lines.Add("#: " + guid);
             foreach (var text in NodeTexts(node, ""))
             {
@@ -359,6 +372,6 @@ public sealed partial class EpisodeGenerator
 
     /// <summary>The picture of a portrait: "sprites/portraits/&lt;actor in lower case&gt;_&lt;portrait&gt;" unless given.</summary>
     public static string PortraitSprite(ActorDefinition actor, MoodDefinition mood) =>
-        mood.Sprite ?? "sprites/portraits/" + actor.Id.ToLowerInvariant() + "_" + mood.Portrait;
+        mood.Sprite ?? "sprites/portraits/" + (actor.Art ?? actor.Id).ToLowerInvariant() + "_" + mood.Portrait;
 
 }

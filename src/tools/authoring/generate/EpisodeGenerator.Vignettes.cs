@@ -10,6 +10,7 @@ public sealed partial class EpisodeGenerator
 {
     // Sorting orders inside a vignette: background, objects, the main actor in front, arrows, panels and balloons on top.
     private const int OrderBackground = 0;
+    private const int OrderText = 5;
     private const int OrderObject = 10;
     private const int OrderActor = 20;
     private const int OrderArrow = 40;
@@ -41,6 +42,7 @@ public sealed partial class EpisodeGenerator
         var fields = new JsonObject
         {
             ["resourceData"] = new JsonObject { ["resourceId"] = name, ["guid"] = _ids.Vignette(name) },
+            ["themeGuid"] = ThemeGuid(vignette.Theme),
             ["requiredDialogues"] = new JsonArray(vignette.RequiredDialogues.Select((r, i) => (JsonNode?)DialogueRef(r, $"$.requiredDialogues[{i}]", name)).ToArray()),
             ["behaviours"] = Interactions(vignette.Behaviours, name, "$.behaviours"),
             ["exitBehaviours"] = Interactions(vignette.ExitBehaviours, name + "/exit", "$.exitBehaviours"),
@@ -84,6 +86,7 @@ public sealed partial class EpisodeGenerator
             if (!steps.Contains(vignette.Objects[i].Name)) children.Add(GameObject(vignette, vignette.Objects[i], $"$.objects[{i}]"));
         }
 
+        for (var i = 0; i < vignette.Texts.Count; i++) children.Add(WorldText(vignette, i));
         for (var i = 0; i < vignette.FixedBalloons.Count; i++) children.Add(FixedBalloon(vignette, i));
         return new JsonObject
         {
@@ -127,6 +130,7 @@ public sealed partial class EpisodeGenerator
         var components = node["components"]!.AsArray();
         components.Add(new JsonObject { ["type"] = "BoxCollider2D", ["fields"] = new JsonObject { ["size"] = new JsonArray(Units(width), Units(height)) } });
         components.Add(new JsonObject { ["type"] = "Vantro.Qal.Vignettes." + kind, ["fields"] = fields });
+        if (obj.ZoomIn) components.Add(new JsonObject { ["type"] = "Vantro.Qal.Vignettes.ZoomIn" });
         return node;
     }
 
@@ -193,6 +197,53 @@ public sealed partial class EpisodeGenerator
                         },
                     }),
                 }),
+        };
+    }
+
+    private string ThemeGuid(string? theme)
+    {
+        if (theme is null) return "";
+        var found = Episode.Themes.FirstOrDefault(t => string.Equals(t.Id ?? t.Name, theme, StringComparison.Ordinal));
+        if (found is null)
+        {
+            Error("$.theme", $"\"{theme}\" is no theme of the episode ({string.Join(", ", Episode.Themes.Select(t => t.Id ?? t.Name))})");
+            return "";
+        }
+
+        return ThemeGuidOf(found);
+    }
+
+    private string ThemeGuidOf(ThemeDefinition theme) => theme.Guid ?? _ids.Of("theme/" + (theme.Id ?? theme.Name));
+
+    private JsonObject WorldText(VignetteDefinition vignette, int index)
+    {
+        var text = vignette.Texts[index];
+        var path = $"$.texts[{index}]";
+        var width = text.Size.Count == 2 ? text.Size[0] : 0;
+        var height = text.Size.Count == 2 ? text.Size[1] : 0;
+        if (text.Size.Count != 2) Error(path + ".size", "a text's box is [width, height] in pixels");
+        var node = text.Text.Contains('#', StringComparison.Ordinal) ? text.Text[(text.Text.IndexOf('#', StringComparison.Ordinal) + 1)..] : "";
+        return new JsonObject
+        {
+            ["name"] = "Text " + node, ["transform"] = new JsonObject { ["position"] = Local(text.At, path + ".at") },
+            ["components"] = new JsonArray(new JsonObject
+            {
+                ["type"] = "Vantro.Qal.Vignettes.Text3D",
+                ["fields"] = new JsonObject { ["content"] = DialogueRef(text.Text, path + ".text", vignette.Name, needsNode: true) },
+            }),
+            ["children"] = new JsonArray(new JsonObject
+            {
+                ["name"] = "Text",
+                ["components"] = new JsonArray(new JsonObject
+                {
+                    ["type"] = "WorldText",
+                    ["fields"] = new JsonObject
+                    {
+                        ["font"] = Font, ["fontSize"] = text.FontSize, ["fontStyle"] = "Bold", ["color"] = text.Color, ["enableAutoSizing"] = true,
+                        ["fontSizeMin"] = 18, ["fontSizeMax"] = text.FontSize, ["size"] = new JsonArray(Units(width), Units(height)), ["sortingOrder"] = OrderText,
+                    },
+                }),
+            }),
         };
     }
 

@@ -66,6 +66,7 @@ public sealed partial class EpisodeGenerator
         WriteVignettes();
         WriteEpisodeData();
         WriteEpisodeUi();
+        WriteGameplayRules();
         _output.Own(ProjectDir, "*.txt");
         _output.Own(ProjectDir, "*.po");
         _output.Own("Vignettes", "*.json");

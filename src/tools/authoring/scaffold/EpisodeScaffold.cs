@@ -37,6 +37,7 @@ public static class EpisodeScaffold
         Write(sources, "dialogues/Room.json", Sources.RoomDialogues);
         Write(sources, "dialogues/Garden.json", Sources.GardenDialogues);
         Write(sources, "dialogues/Common.json", Sources.CommonDialogues);
+        Write(sources, "ui-texts.json", Sources.UiTexts(title));
         WritePictures(folder);
 
         var source = EpisodeSourceReader.Read(folder, report);

@@ -52,6 +52,22 @@ internal static class Sources
 
         """;
 
+    /// <summary>The episode's own interface texts: its line in the credits (the rest are the shared texts).</summary>
+    public static string UiTexts(string title)
+    {
+        var heading = System.Text.Json.JsonSerializer.Serialize("<0>" + title + "</0>");
+        return $$"""
+            {
+              "texts": {
+                "Credits": {
+                  "Episode": { "English": {{heading}}, "Spanish": {{heading}} }
+                }
+              }
+            }
+
+            """;
+    }
+
     public const string Room = """
         {
           "map": [0, 0],

@@ -21,6 +21,9 @@ public sealed class ActorDefinition
     /// <summary>Text colour of the balloon, as red, green, blue (and alpha).</summary>
     public List<float> SecondaryColor { get; init; } = [0.106f, 0.106f, 0.106f];
 
+    /// <summary>Whose pictures the portraits are ("sprites/portraits/&lt;art in lower case&gt;_&lt;portrait&gt;"); the id when absent.</summary>
+    public string? Art { get; init; }
+
     /// <summary>Portraits by mood; the first is the default portrait.</summary>
     public List<MoodDefinition> Moods { get; init; } = [];
 }

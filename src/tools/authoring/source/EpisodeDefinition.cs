@@ -62,6 +62,9 @@ public sealed class EpisodeDefinition
 
     public AudioClipDefinition? MenuMusic { get; init; }
 
+    /// <summary>What happens each time gameplay starts (the title tapped, a saved game continued).</summary>
+    public List<InteractionDefinition> GameplayBehaviours { get; init; } = [];
+
     public List<ThemeDefinition> Themes { get; init; } = [];
 
     /// <summary>Colour of the collections in dialogue editors, as red, green, blue.</summary>

@@ -16,7 +16,7 @@ public sealed class InteractionDefinition
 
     public List<ActionDefinition> Actions { get; init; } = [];
 
-    /// <summary>For combinations on an object: the item dropped on it.</summary>
+    /// <summary>For combinations on an object: the item dropped on it ("*": any item the others do not name).</summary>
     public string? Item { get; init; }
 
     /// <summary>For combinations on an object: whether the dropped item goes (default true).</summary>

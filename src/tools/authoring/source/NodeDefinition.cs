@@ -3,7 +3,8 @@ namespace Vantro.Authoring.Source;
 /// <summary>
 /// One node of a dialogue. Kinds: "text" (a line; the default), "choice" (options), "if" (condition with then
 /// and else), "first" (the first branch whose condition holds, else otherwise), "item" (a notebook line shown
-/// without an actor) and "pause" (waits for a tap).
+/// without an actor), "pause" (waits; its time in seconds) and "jump" (plays another dialogue from a node, then
+/// comes back to next).
 /// </summary>
 public sealed class NodeDefinition
 {
@@ -53,4 +54,10 @@ public sealed class NodeDefinition
 
     /// <summary>The vignette refreshes when the node is entered (objects show or hide by the new state).</summary>
     public bool Refresh { get; init; }
+
+    /// <summary>Where a jump node goes: "Collection/Dialogue#node".</summary>
+    public string? To { get; init; }
+
+    /// <summary>Seconds a pause node waits (2.5 when absent).</summary>
+    public float? Time { get; init; }
 }

@@ -36,6 +36,9 @@ public sealed class ObjectDefinition
     /// <summary>The object is the main actor (tapping and using it say the main actor's lines).</summary>
     public bool MainActor { get; init; }
 
+    /// <summary>The object pops in whenever it appears.</summary>
+    public bool ZoomIn { get; init; }
+
     /// <summary>Whether taps reach the object; true when it has anything to say or do.</summary>
     public bool? Interactable { get; init; }
 }

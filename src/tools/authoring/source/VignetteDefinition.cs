@@ -29,4 +29,10 @@ public sealed class VignetteDefinition
     public PanelSequenceDefinition? PanelSequence { get; init; }
 
     public List<FixedBalloonDefinition> FixedBalloons { get; init; } = [];
+
+    /// <summary>Texts drawn into the page (signs, headlines), each showing one node's text.</summary>
+    public List<WorldTextDefinition> Texts { get; init; } = [];
+
+    /// <summary>The theme (colour and music) of the vignette, by its id; none when absent.</summary>
+    public string? Theme { get; init; }
 }

@@ -63,21 +63,30 @@ def dialogue_name(ref, own=None):
 def named(guid, prefix):
     k = key(guid)
     if k is None or not k.startswith(prefix):
-        sys.exit("guid %s is not a %s" % (guid, prefix))
+        raise ValueError("guid %s is not a %s" % (guid, prefix))
     return k[len(prefix):]
 
 
-def text(en, es, loc=True):
-    if not loc or es is None:
+LANGUAGES = [("Spanish", "es"), ("Italian", "it")]
+
+
+def text(en, translations, loc=True):
+    if not loc or all(t is None for t in translations.values()):
         return en
-    return {"English": en, "Spanish": es}
+    out = {"English": en}
+    for language, code in LANGUAGES:
+        if translations.get(code) is not None:
+            out[language] = translations[code]
+    return out
 
 
 def texts(node):
     en = node["texts"]
-    es = node.get("es") or [None] * len(en)
     loc = node.get("loc", True)
-    items = [text(e, s, loc) for e, s in zip(en, es)]
+    items = []
+    for i, e in enumerate(en):
+        tr = {code: (node.get(code) or [None] * len(en))[i] for _, code in LANGUAGES}
+        items.append(text(e, tr, loc))
     return items[0] if len(items) == 1 else items
 
 
@@ -86,8 +95,10 @@ TYPE_NAMES = {1: "Player", 2: "NPC", 4: "Thought", 8: "Caption", 16: "Special0",
 
 
 def actor(row):
-    k, flags, name, gender, col, moods = row
+    k, flags, name, gender, col, moods, art = row
     out = {"id": k}
+    if art and art != k:
+        out["art"] = art
     if name != k:
         out["name"] = name
     out["type"] = [n for bit, n in TYPE_NAMES.items() if flags & bit]
@@ -108,17 +119,27 @@ def node_source(n):
             out["actor"] = n["actor"]
         if n.get("mood"):
             out["mood"] = n["mood"]
-        out["text"] = texts(n)
+        if not (kind == "pause" and n["texts"] == [""]):
+            out["text"] = texts(n)
         if nxt and nxt[0]:
             out["next"] = nxt[0]
     elif kind == "choice":
         out["type"] = "choice"
         if n.get("actor"):
             out["actor"] = n["actor"]
-        es = n.get("es") or [None] * len(n["texts"])
-        out["options"] = [dict({"text": text(e, s)}, **({"next": x} if x else {})) for e, s, x in zip(n["texts"], es, nxt)]
+        options = []
+        for i, (e, x) in enumerate(zip(n["texts"], nxt)):
+            tr = {code: (n.get(code) or [None] * len(n["texts"]))[i] for _, code in LANGUAGES}
+            options.append(dict({"text": text(e, tr)}, **({"next": x} if x else {})))
+        out["options"] = options
     elif kind == "cond":
-        out.update({"type": "if", "condition": n["texts"][0], "then": nxt[0], "else": nxt[1]})
+        # Connection 0 is taken when the condition is false, 1 when it holds.
+        out.update({"type": "if", "condition": n["texts"][0], "then": nxt[1], "else": nxt[0]})
+    elif kind == "jump":
+        coll, name, target = n["jump"]
+        out.update({"type": "jump", "to": "%s/%s#%s" % (coll, name, target)})
+        if nxt and nxt[0]:
+            out["next"] = nxt[0]
     elif kind == "multi":
         out.update({"type": "first", "branches": [{"when": c, "next": x} for c, x in zip(n["texts"], nxt)],
                     "otherwise": nxt[-1]})
@@ -127,12 +148,14 @@ def node_source(n):
     for field in ("customId", "dataStr"):
         if n.get(field):
             out[field] = n[field]
-    if not n.get("loc", True) and kind not in ("cond", "multi"):
+    if not n.get("loc", True) and kind not in ("cond", "multi", "jump"):
         out["localized"] = False
     if n.get("goto"):
         out["goto"] = n["goto"]
     if n.get("refresh"):
         out["refresh"] = True
+    if "time" in n:
+        out["time"] = n["time"]
     return out
 
 
@@ -195,9 +218,10 @@ def action(a, own):
             out["set"].append(c)
     else:
         sys.exit("action type %s has no source form yet" % t)
-    for field in ("isTimerBased", "timerDuration", "hasBlockingTimer"):
-        if field in a:
-            sys.exit("timed actions have no source form yet")
+    if a.get("isTimerBased"):
+        out["delay"] = a["timerDuration"]
+        if not a.get("hasBlockingTimer", True):
+            out["blockingDelay"] = False
     return out
 
 
@@ -216,7 +240,7 @@ def interaction(s, owner, root="set/"):
         out["when"] = [condition(c) for c in s["conditions"]]
     out["actions"] = [action(a, owner) for a in s["interaction"]["actions"]]
     if "inventoryItemGuid" in s:
-        out["item"] = named(s["inventoryItemGuid"], "item/")
+        out["item"] = named(s["inventoryItemGuid"], "item/") if s["inventoryItemGuid"] else "*"
         if s.get("removeCombinedItem", True) is not True:
             out["removeItem"] = False
     return out
@@ -226,6 +250,8 @@ def vignette_source(v):
     rid = v["resourceData"]["resourceId"]
     entry = next(e for e in draft_episode["vignettes"] if e["resourceId"] == rid)
     out = {"map": [entry["x"], entry["y"]]}
+    if v.get("themeGuid"):
+        out["theme"] = named(v["themeGuid"], "theme/")
     if v["background"] != "sprites/backgrounds/" + rid.lower():
         out["background"] = v["background"]
     if v["requiredDialogues"]:
@@ -243,6 +269,8 @@ def vignette_source(v):
             obj["scale"] = o["scale"]
         if "order" in o:
             obj["order"] = o["order"]
+        if o.get("zoomIn"):
+            obj["zoomIn"] = True
         if o["component"] != "SequenceObj":
             owner = rid + "/" + o["name"]
             if o.get("isMainActor"):
@@ -272,6 +300,13 @@ def vignette_source(v):
             (cx, cy), (w, h) = vig.CAPTION_BOXES[i]
             out["fixedBalloons"].append({"text": dialogue_name(b["content"], rid), "sprite": b["sprite"],
                                          "at": [cx, cy], "size": [w, h]})
+    if v.get("texts"):
+        out["texts"] = []
+        for t in v["texts"]:
+            entry = {"text": dialogue_name(t["content"], rid), "at": t["centre"], "size": t["size"], "fontSize": t["fontSize"]}
+            if t["color"] != "#1b1b1bff":
+                entry["color"] = t["color"]
+            out["texts"].append(entry)
     return rid, out
 
 
@@ -306,6 +341,7 @@ def write(relative, value):
 
 
 MAIN = "Nell"
+LANGUAGES[:] = getattr(old, "LOCALIZATIONS", LANGUAGES)
 
 
 def main():
@@ -408,7 +444,12 @@ def main():
     if asset.get("menuMusic"):
         episode["menuMusic"] = asset["menuMusic"]
     if asset.get("themes"):
-        episode["themes"] = asset["themes"]
+        episode["themes"] = []
+        for t in asset["themes"]:
+            theme = {"id": named(t["guid"], "theme/"), "name": t["name"], "color": t["color"], "music": t["music"]}
+            episode["themes"].append(theme)
+    if getattr(old, "GAMEPLAY_BEHAVIOURS", None):
+        episode["gameplayBehaviours"] = [interaction(s, "Gameplay") for s in old.GAMEPLAY_BEHAVIOURS]
     write("episode.json", episode)
 
     for coll, dialogues in old.COLLECTIONS:

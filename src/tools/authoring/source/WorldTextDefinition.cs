@@ -1,0 +1,20 @@
+namespace Vantro.Authoring.Source;
+
+/// <summary>A text drawn into a vignette's page, in the language of the game, centred in its box.</summary>
+public sealed class WorldTextDefinition
+{
+    /// <summary>The node shown ("Dialogue#node" of the vignette's collection, or "Collection/Dialogue#node").</summary>
+    public string Text { get; init; } = "";
+
+    /// <summary>Centre of the box in background pixels, y down.</summary>
+    public List<float> At { get; init; } = [];
+
+    /// <summary>Width and height of the box in pixels.</summary>
+    public List<float> Size { get; init; } = [];
+
+    /// <summary>Largest font size; the text shrinks to fit, down to 18.</summary>
+    public int FontSize { get; init; } = 40;
+
+    /// <summary>"#rrggbb" or "#rrggbbaa".</summary>
+    public string Color { get; init; } = "#1b1b1bff";
+}
