@@ -87,6 +87,9 @@ public sealed partial class ResourceStore
         _overlays.Insert(0, full);
     }
 
+    /// <summary>Stops searching every overlay folder; only <see cref="Root"/> is searched.</summary>
+    public void ClearOverlayRoots() => _overlays.Clear();
+
     /// <summary>The file a resource path resolves to for <paramref name="type"/>, or null when there is none.</summary>
     public string? FileOf(string path, Type type)
     {

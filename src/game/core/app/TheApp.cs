@@ -76,6 +76,9 @@ public sealed class TheApp : Behaviour
 
         var appManager = new GameObject(AppManagerName);
         appManager.AddComponent<TheApp>();
+#if DEBUG
+        appManager.AddComponent<Vantro.Qal.Vignettes.ReloadKey>();
+#endif
         appManager.KeepAcrossScenes();
         appManager.Transform.SetAsFirstSibling();
         var container = appManager.Transform;

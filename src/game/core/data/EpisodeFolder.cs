@@ -63,16 +63,30 @@ public static class EpisodeFolder
         return store.Exists(ResourceId.Data, typeof(AData)) && Mount(store, store.Load<AData>(ResourceId.Data)?.episodeId);
     }
 
-    /// <summary>Mounts an episode folder given by its path (an author's working copy, a test fixture).</summary>
+    /// <summary>Mounts an episode folder given by its path (an author's working copy, a test fixture) in place of any other.</summary>
     public static void MountFolder(ResourceStore store, string folder)
     {
         ArgumentNullException.ThrowIfNull(store);
         var full = Path.GetFullPath(folder);
+        store.ClearOverlayRoots();
         store.AddOverlayRoot(full);
         Mounted = full;
         _mountedDataDirectory = Path.Combine(full, DialogueDataDir);
         FileManager.dataDirectory = _mountedDataDirectory;
         ALogger.Log("Episode content from " + full, verbose: true);
+    }
+
+    /// <summary>
+    /// Plays the episode in <paramref name="folder"/> whatever "-AData" names: mounts it and makes the loaded
+    /// "-AData" name it (its saves and dialogue project follow the folder's name). For the authors' launcher.
+    /// </summary>
+    public static void MountForAuthor(ResourceStore store, string folder)
+    {
+        MountFolder(store, folder);
+        if (store.Load<AData>(ResourceId.Data) is { } data)
+        {
+            data.episodeId = Path.GetFileName(Mounted!);
+        }
     }
 
     /// <summary>Forgets the mounted folder; the dialogue data directory goes back to the default unless someone else set it.</summary>
