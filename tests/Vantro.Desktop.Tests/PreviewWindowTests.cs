@@ -3,6 +3,7 @@ using Vantro.Platform.Resources;
 using Vantro.Platform.Storage;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
+using Vantro.Qal.Core.Save;
 using Vantro.Qal.Enums;
 using Vantro.Qal.UI;
 using Vantro.Qal.Vignettes;
@@ -47,6 +48,11 @@ public class PreviewWindowTests(DesktopSession session)
         }
         finally
         {
+            // The window is shared: the next test finds the game as a fresh start leaves it, on its title.
+            SM.ResetGame();
+            AEpisodeData.I?.ResetAllInventoryItems();
+            TheApp.LoadScene(SceneId.MainMenu);
+            for (var i = 0; i < 600 && (TheScene.type != SceneType.MainMenu || TheApp.isLoading); i++) session.Step(1);
             VignetteReload.beforeReload = null;
             EpisodeFolder.MountConfigured(ResourceStore.Current);
             PersistentDirectory.Override(null);
