@@ -47,12 +47,12 @@ public static class ChoiceFilter
                 // Re-parse in the new language but keep the records of the original parse: the
                 // effects of each choice must not be recorded twice.
                 var snapshot = data.TryTakeSnapshot();
-                content = node.ParseContent(raw, ChoiceTags.Remove(raw, tag), StringParserMode.IgnoreAssignments);
+                content = node.ParseContent(raw, node.ChoiceTextWithoutTag(t, raw, tag), StringParserMode.IgnoreAssignments);
                 data.TryRevertToSnapshot(snapshot with { parsedText = data.GetParsedTextOrEmpty(t) });
             }
             else
             {
-                content = node.ParseContent(raw, ChoiceTags.Remove(raw, tag), StringParserMode.IgnoreAssignments);
+                content = node.ParseContent(raw, node.ChoiceTextWithoutTag(t, raw, tag), StringParserMode.IgnoreAssignments);
             }
             contents.Add(content);
 

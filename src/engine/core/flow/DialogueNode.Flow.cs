@@ -41,7 +41,7 @@ public partial class DialogueNode
             return _parsedContents[0];
         }
         var raw = texts[txtIndex] ?? "";
-        var text = type == DialogueNodeType.Choice ? ChoiceTags.Remove(raw, ChoiceTags.Parse(raw)) : raw;
+        var text = type == DialogueNodeType.Choice ? ChoiceTextWithoutTag(txtIndex, raw, ChoiceTags.Parse(raw)) : raw;
         return ParseContent(raw, text, parseMode);
     }
 
@@ -110,6 +110,29 @@ public partial class DialogueNode
         var raw = texts[index] ?? "";
         _parsedContents.Add(ParseContent(raw, raw, mode));
         _shownTextIndex = index;
+    }
+
+    // The last choice texts seen without their tags, by text index, so that showing a choice list again makes no new strings.
+    private string?[]? _untaggedFrom;
+    private string?[]? _untagged;
+
+    /// <summary>A choice text without its leading tag; the same string object while the text stays the same.</summary>
+    internal string ChoiceTextWithoutTag(int index, string raw, ChoiceTag tag)
+    {
+        if (tag == ChoiceTag.None) return raw;
+        var count = texts?.Count ?? 0;
+        if (index < 0 || index >= count) return ChoiceTags.Remove(raw, tag);
+        if (_untaggedFrom is null || _untaggedFrom.Length < count)
+        {
+            _untaggedFrom = new string?[count];
+            _untagged = new string?[count];
+        }
+        if (!ReferenceEquals(_untaggedFrom[index], raw))
+        {
+            _untagged![index] = ChoiceTags.Remove(raw, tag);
+            _untaggedFrom[index] = raw;
+        }
+        return _untagged![index]!;
     }
 
     /// <summary>Drops the node's parsed contents.</summary>

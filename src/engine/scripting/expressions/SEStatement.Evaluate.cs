@@ -1,4 +1,5 @@
 using Vantro.Talvex.Scripting;
+using Vantro.Talvex.Scripting.References;
 using Vantro.Talvex.Scripting.Vars;
 
 namespace NyStringParser.StringExpressionSystem;
@@ -11,7 +12,13 @@ public sealed partial class SEStatement
     /// condition succeeds when it holds; an assignment writes its variable, records the change in the
     /// parser's summary and returns the variable's new text.
     /// </summary>
-    public SEStatementEvalResult Evaluate(StringParserMode parseMode)
+    public SEStatementEvalResult Evaluate(StringParserMode parseMode) => Evaluate(parseMode, needValue: true);
+
+    /// <summary>
+    /// The same, where an assignment's new text is made only when <paramref name="needValue"/> holds (the text
+    /// shows it); otherwise its result carries no text.
+    /// </summary>
+    internal SEStatementEvalResult Evaluate(StringParserMode parseMode, bool needValue)
     {
         if (invalid)
         {
@@ -23,7 +30,7 @@ public sealed partial class SEStatement
         if (skipped)
             return new SEStatementEvalResult(true, null);
         if (type == SEStatementType.Assignment)
-            return EvaluateAssignment();
+            return EvaluateAssignment(needValue);
         var expression = this.expression;
         if (expression == null)
             return new SEStatementEvalResult(true, null);
@@ -34,10 +41,10 @@ public sealed partial class SEStatement
         return new SEStatementEvalResult(holds, result.stringVal);
     }
 
-    private SEStatementEvalResult EvaluateAssignment()
+    private SEStatementEvalResult EvaluateAssignment(bool needValue)
     {
         var variable = definition!;
-        var previous = variable.GetString(ignoreMissingWarning: true);
+        var previous = variable.GetValueForSummary();
         var op = assignmentOperator!.operType;
         if (op is SEOperatorType.Increment or SEOperatorType.Decrement)
         {
@@ -46,7 +53,7 @@ public sealed partial class SEStatement
                 variable.SetFloat(stepped);
             else
                 variable.SetInt(stepped);
-            return Recorded(variable, previous);
+            return Recorded(variable, previous, needValue);
         }
         var expression = this.expression;
         if (expression == null)
@@ -85,13 +92,13 @@ public sealed partial class SEStatement
                 variable.SetBool(value.boolVal);
                 break;
         }
-        return Recorded(variable, previous);
+        return Recorded(variable, previous, needValue);
     }
 
-    private static SEStatementEvalResult Recorded(SEVariable variable, string previous)
+    private static SEStatementEvalResult Recorded(SEVariable variable, VarValue previous, bool needValue)
     {
-        var now = variable.GetString(ignoreMissingWarning: true);
+        var now = variable.GetValueForSummary();
         SPParser.ChangedVarsSummary.Add(variable.id, variable.isLocal, previous, now);
-        return new SEStatementEvalResult(true, now);
+        return new SEStatementEvalResult(true, needValue ? now.Text : null);
     }
 }

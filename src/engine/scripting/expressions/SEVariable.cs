@@ -1,3 +1,4 @@
+using Vantro.Talvex.Scripting.References;
 using Vantro.Talvex.Scripting.Vars;
 
 namespace NyStringParser.StringExpressionSystem;
@@ -76,6 +77,19 @@ public sealed class SEVariable : SEMember
         if (isLocal)
             return statement.localVars?.GetString(id, ignoreMissingWarning) ?? "";
         return TalvexVars.GetString(id);
+    }
+
+    /// <summary>
+    /// The variable's value for the change summary: the number of a stored Int variable (no text made), otherwise
+    /// its text as <see cref="GetString"/> reads it.
+    /// </summary>
+    internal VarValue GetValueForSummary()
+    {
+        if (!isSpecial && isLocal && statement.localVars is { } locals && locals.GetType(id) == DialogueVarType.Int)
+            return VarValue.OfInt(locals.GetInt(id));
+        if (!isLocal && TalvexVars.TryGetStoredInt(id, out var number))
+            return VarValue.OfInt(number);
+        return VarValue.OfText(GetString(ignoreMissingWarning: true));
     }
 
     internal void SetBool(bool value)

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using NyStringParser.StringExpressionSystem;
 using Vantro.Talvex.Core;
 using Vantro.Talvex.Core.Flow;
@@ -67,9 +68,44 @@ public sealed class SBBlock : SPElement
     /// <summary>Chooses an alternative as the header says and produces its text; an invalid block produces nothing.</summary>
     public string Evaluate(StringParserMode parseMode, CurrentNodeData? currNodeData)
     {
-        var count = elements.Count;
-        if (count == 0)
+        if (elements.Count == 0)
             return "";
+        if (IsRandomAssign)
+            return EvaluateRandomAssign(parseMode, currNodeData);
+        return ParseAndGetElementValue(ChooseAlternative(), parseMode, currNodeData);
+    }
+
+    /// <summary>The same as <see cref="Evaluate"/>, appending the text to <paramref name="strb"/> instead of making a string of it.</summary>
+    internal void EvaluateInto(StringBuilder strb, StringParserMode parseMode, CurrentNodeData? currNodeData)
+    {
+        if (elements.Count == 0)
+            return;
+        if (IsRandomAssign)
+        {
+            strb.Append(EvaluateRandomAssign(parseMode, currNodeData));
+            return;
+        }
+        var index = ChooseAlternative();
+        var snapshot = currNodeData?.TryTakeSnapshot();
+        if (TryAppend(elements[index], strb, parseMode, currNodeData) || parseMode == StringParserMode.IgnoreConditions)
+            return;
+        for (var step = 1; step < elements.Count; step++)
+        {
+            var other = index + step < elements.Count ? index + step : elements.Count - 1 - step;
+            if (snapshot is { } taken)
+                currNodeData!.TryRevertToSnapshot(taken);
+            if (TryAppend(elements[other], strb, parseMode, currNodeData))
+                return;
+        }
+    }
+
+    private bool IsRandomAssign =>
+        define.type == SBDefineType.LocalVar && define.operatorType is SBDefineOperatorType.RandomAssign or SBDefineOperatorType.RandomAddAndAssign;
+
+    // The alternative the header picks, within range.
+    private int ChooseAlternative()
+    {
+        var count = elements.Count;
         int choice;
         switch (define.type)
         {
@@ -79,8 +115,6 @@ public sealed class SBBlock : SPElement
             case SBDefineType.SpecialVar:
                 choice = define.operatorType == SBDefineOperatorType.Conditional ? SpecialVarChoice() : 0;
                 break;
-            case SBDefineType.LocalVar when define.operatorType is SBDefineOperatorType.RandomAssign or SBDefineOperatorType.RandomAddAndAssign:
-                return EvaluateRandomAssign(parseMode, currNodeData);
             case SBDefineType.LocalVar:
                 choice = LocalVarChoice();
                 break;
@@ -88,7 +122,18 @@ public sealed class SBBlock : SPElement
                 choice = StatementChoice();
                 break;
         }
-        return ParseAndGetElementValue(choice <= 0 ? 0 : Math.Min(choice, count - 1), parseMode, currNodeData);
+        return choice <= 0 ? 0 : Math.Min(choice, count - 1);
+    }
+
+    // Appends one alternative; false (nothing appended) when its own conditions hide it.
+    private static bool TryAppend(SPString alternative, StringBuilder strb, StringParserMode parseMode, CurrentNodeData? currNodeData)
+    {
+        if (alternative.unparsable || !alternative.hasParseElements)
+        {
+            strb.Append(alternative.Evaluate(parseMode, null, currNodeData).output);
+            return true;
+        }
+        return alternative.EvaluateInto(strb, parseMode, currNodeData);
     }
 
     /// <summary>

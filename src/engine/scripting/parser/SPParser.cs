@@ -78,9 +78,20 @@ public static partial class SPParser
             ChangedVarsSummary.Clear();
         var parsed = ParsedTextCache.Get(node, globalVars, localVars, str, asCondition: false, _prepareText);
         StringCap.exceeded = false;
-        var result = parsed.Evaluate(parseMode, null, currNodeData);
-        emptyDueToFalseCondition = result.emptyDueToFalseCondition;
-        var output = result.output;
+        string output;
+        if (parsed.unparsable || !parsed.hasParseElements)
+        {
+            var result = parsed.Evaluate(parseMode, null, currNodeData);
+            emptyDueToFalseCondition = result.emptyDueToFalseCondition;
+            output = result.output;
+        }
+        else
+        {
+            // Expanded into one builder and trimmed there: the text shown is the one string made.
+            var strb = GetFreeStrb(true);
+            emptyDueToFalseCondition = !parsed.EvaluateInto(strb, parseMode, currNodeData);
+            output = emptyDueToFalseCondition ? "" : TrimmedUnlessBlank(strb, out var trimmed) ?? trimmed!;
+        }
         if (StringCap.exceeded)
         {
             // A statement was refused a string past the cap: the text is shown as written.
@@ -249,6 +260,29 @@ public static partial class SPParser
         if (_nextFreeStrbIndex >= _strbsPool.Count)
             _strbsPool.Add(new StringBuilder());
         return _strbsPool[_nextFreeStrbIndex++];
+    }
+
+    // The builder's text trimmed of white space at both ends, as one string. A blank text, or one holding a
+    // backslash (unescaping must see the untrimmed text), is returned whole in trimmed so that the caller treats
+    // it as before; the result is then null.
+    private static string? TrimmedUnlessBlank(StringBuilder strb, out string? trimmed)
+    {
+        trimmed = null;
+        var start = 0;
+        var end = strb.Length - 1;
+        while (start <= end && char.IsWhiteSpace(strb[start]))
+            start++;
+        var hasBackslash = false;
+        foreach (var chunk in strb.GetChunks())
+            hasBackslash |= chunk.Span.Contains('\\');
+        if (start > end || hasBackslash)
+        {
+            trimmed = strb.ToString();
+            return null;
+        }
+        while (char.IsWhiteSpace(strb[end]))
+            end--;
+        return strb.ToString(start, end - start + 1);
     }
 
     /// <summary>Removes every character of the configured removal class.</summary>

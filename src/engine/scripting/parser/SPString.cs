@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using NyStringParser.StringExpressionSystem;
 using Vantro.Talvex.Core.Flow;
@@ -119,12 +120,24 @@ public sealed class SPString
         if (!hasParseElements)
             return new SPStringEvalResult(original);
         strb ??= SPParser.GetFreeStrb(true);
+        var start = strb.Length;
+        if (!EvaluateInto(strb, parseMode, currNodeData))
+            return new SPStringEvalResult("", emptyDueToFalseCondition: true);
+        return new SPStringEvalResult(strb.ToString(start, strb.Length - start));
+    }
+
+    /// <summary>
+    /// Expands a parsable text that has elements by appending it to <paramref name="strb"/>; false (nothing
+    /// appended) when one of its plain conditions does not hold.
+    /// </summary>
+    internal bool EvaluateInto(StringBuilder strb, StringParserMode parseMode, CurrentNodeData? currNodeData)
+    {
         foreach (var element in _parseElements!)
         {
             var hides = element is SEStatement { type: SEStatementType.Condition, forceReturn: false } gate
                 && !gate.Evaluate(StringParserMode.IgnoreAssignments).success;
             if (hides)
-                return new SPStringEvalResult("", emptyDueToFalseCondition: true);
+                return false;
         }
         var copied = 0;
         foreach (var element in _parseElements!)
@@ -132,12 +145,22 @@ public sealed class SPString
             strb.Append(original, copied, element.ElementStart - copied);
             copied = element.ElementEnd + 1;
             if (element is SBBlock block)
-                strb.Append(block.Evaluate(parseMode, currNodeData));
-            else
+                block.EvaluateInto(strb, parseMode, currNodeData);
+            else if (!TryAppendNumber((SEStatement)element, strb))
                 strb.Append(ProduceStatement((SEStatement)element, parseMode, currNodeData));
         }
         strb.Append(original, copied, original.Length - copied);
-        return new SPStringEvalResult(strb.ToString());
+        return true;
+    }
+
+    // A valid statement that prints an Int expression writes its digits straight into the text (the same digits
+    // its value's text would have), without making that text first.
+    private static bool TryAppendNumber(SEStatement statement, StringBuilder strb)
+    {
+        if (statement.invalid || statement.type != SEStatementType.Return || statement.expression is not { ResultType: SEExpressionOutput.Int } expression)
+            return false;
+        strb.Append(CultureInfo.InvariantCulture, $"{expression.GetInt()}");
+        return true;
     }
 
     /// <summary>What a statement leaves in the text; assignments that were not run are recorded for the flow.</summary>
@@ -147,7 +170,7 @@ public sealed class SPString
             return null;
         var mode = statement.forceReturn && parseMode == StringParserMode.IgnoreAssignments ? StringParserMode.Default : parseMode;
         var executes = statement.type == SEStatementType.Assignment && !statement.invalid && mode != StringParserMode.IgnoreAssignments;
-        var result = statement.Evaluate(mode);
+        var result = statement.Evaluate(mode, needValue: statement.forceReturn || statement.type != SEStatementType.Assignment);
         if (statement.type == SEStatementType.Assignment && !statement.invalid)
         {
             if (executes)

@@ -43,9 +43,13 @@ public sealed class ChangedVarsSummary
     }
 
     /// <summary>Records one change.</summary>
-    public void Add(string id, bool isLocal, string? prevStringValue, string? stringValue)
+    public void Add(string id, bool isLocal, string? prevStringValue, string? stringValue) =>
+        Add(id, isLocal, VarValue.OfText(prevStringValue), VarValue.OfText(stringValue));
+
+    /// <summary>Records one change; Int values stay numbers until their text is read.</summary>
+    internal void Add(string id, bool isLocal, VarValue previous, VarValue value)
     {
-        changedVars.Add(new VarData(id, isLocal, prevStringValue).SetStringValue(stringValue));
+        changedVars.Add(new VarData(id, isLocal, previous, value));
         if (changedVars.Count - _mergedCount > RawEntriesBeforeMerge)
             MergeRawEntries();
     }
@@ -72,12 +76,12 @@ public sealed class ChangedVarsSummary
         for (var i = _mergedCount; i < changedVars.Count; i++)
         {
             var entry = changedVars[i];
-            if (string.Equals(entry.prevStringValue, entry.stringValue, StringComparison.Ordinal))
+            if (entry.ChangesNothing)
                 continue;
             var key = (entry.id, entry.isLocal);
             if (_mergedAt.TryGetValue(key, out var at))
             {
-                changedVars[at] = changedVars[at].SetStringValue(entry.stringValue);
+                changedVars[at] = changedVars[at].WithValueOf(entry);
                 continue;
             }
             _mergedAt[key] = kept;

@@ -8,26 +8,35 @@ public readonly struct VarData
 
     public readonly bool isLocal;
 
-    /// <summary>The text before the change; empty or none when the variable did not exist.</summary>
-    public readonly string? prevStringValue;
-
-    /// <summary>The text after the change.</summary>
-    public readonly string? stringValue;
+    private readonly VarValue _previous;
+    private readonly VarValue _value;
 
     /// <summary>An entry whose value after the change is not known yet.</summary>
     public VarData(string id, bool isLocal, string? prevStringValue)
-        : this(id, isLocal, prevStringValue, null)
+        : this(id, isLocal, VarValue.OfText(prevStringValue), VarValue.OfText(null))
     {
     }
 
-    private VarData(string id, bool isLocal, string? prevStringValue, string? stringValue)
+    internal VarData(string id, bool isLocal, VarValue previous, VarValue value)
     {
         this.id = id ?? "";
         this.isLocal = isLocal;
-        this.prevStringValue = prevStringValue;
-        this.stringValue = stringValue;
+        _previous = previous;
+        _value = value;
     }
 
+    /// <summary>The text before the change; empty or none when the variable did not exist.</summary>
+    public string? prevStringValue => _previous.Text;
+
+    /// <summary>The text after the change.</summary>
+    public string? stringValue => _value.Text;
+
     /// <summary>A copy of this entry with the value after the change set.</summary>
-    public VarData SetStringValue(string? value) => new(id, isLocal, prevStringValue, value);
+    public VarData SetStringValue(string? value) => new(id, isLocal, _previous, VarValue.OfText(value));
+
+    /// <summary>This entry with the value after the change taken from a later entry.</summary>
+    internal VarData WithValueOf(VarData later) => new(id, isLocal, _previous, later._value);
+
+    /// <summary>The text before and after are the same.</summary>
+    internal bool ChangesNothing => _previous.SameText(_value);
 }

@@ -18,6 +18,14 @@ public sealed partial class TalvexVars
         };
     }
 
+    /// <summary>The value of a declared, stored Int variable, read without any warning; false for anything else.</summary>
+    internal static bool TryGetStoredInt(string id, out int value)
+    {
+        value = 0;
+        id ??= "";
+        return _initialized && GetType(id) == DialogueVarType.Int && !IsGetter(id) && _idToIntValue.TryGetValue(id, out value);
+    }
+
     public static int GetInt(string id)
     {
         if (!TryReadSource(id, "GetInt", "int", out var value))
