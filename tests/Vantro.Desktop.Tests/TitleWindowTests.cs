@@ -7,6 +7,7 @@ using Vantro.Platform.Text;
 using Vantro.Platform.UI;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
+using Vantro.Qal.Core.Save;
 using Vantro.Qal.Enums;
 using Vantro.Qal.UI;
 using Vantro.Qal.UI.Settings;
@@ -79,7 +80,6 @@ public class TitleWindowTests(DesktopSession session)
     {
         var saves = Directory.CreateTempSubdirectory("vantro-desktop-title-");
         PersistentDirectory.Override(saves.FullName);
-        var language = AData.I?.language;
         try
         {
             session.Begin(SceneId.MainMenu);
@@ -128,11 +128,19 @@ public class TitleWindowTests(DesktopSession session)
         }
         finally
         {
-            if (language is { } before && AData.I is { } data)
+            // The application object outlives the scene: later window tests find it as a fresh start
+            // leaves it (no credits, the first language, no progress in memory).
+            CreditsUI.I?.DoShow(false, immediate: true);
+            if (AEpisodeData.I is { languages: [var first, ..] } && AData.I is { } data)
             {
-                data.language = before;
+                data.language = first.language;
+                if (TalvexManager.currLanguageSL != first.language && TalvexManager.SwitchLanguage(first.language) is not null)
+                {
+                    Run(300, () => TalvexManager.currLanguageSL == first.language);
+                }
             }
 
+            SM.ResetGame();
             PersistentDirectory.Override(null);
             saves.Delete(recursive: true);
         }
