@@ -77,8 +77,15 @@ public sealed class Explorer
             }
 
             var state = _states[queue.Dequeue()];
+            var stopped = false;
             foreach (var action in state.actions)
             {
+                if (_states.Count >= _options.maxStates)
+                {
+                    stopped = true;
+                    break;
+                }
+
                 if (!EnsureLive(state, result))
                 {
                     break;
@@ -122,6 +129,12 @@ public sealed class Explorer
                 }
 
                 _options.progress?.Invoke(_states.Count, result.actions);
+            }
+
+            if (stopped)
+            {
+                complete = false;
+                break;
             }
 
             state.expanded = true;
@@ -301,8 +314,9 @@ public sealed class Explorer
         }
         else
         {
-            result.findings.Add(new ExploreFinding(FindingKind.NoEnding,
-                complete ? "no route reaches the ending" : "no route to the ending was found within the limits", "", [], ""));
+            result.findings.Add(complete
+                ? new ExploreFinding(FindingKind.NoEnding, "no route reaches the ending", "", [], "")
+                : new ExploreFinding(FindingKind.EndingNotYetReached, "the limits stopped the search before a route reached the ending", "", [], ""));
         }
 
         // A dead end is reported where a route first enters it (from a state that could still finish), once per

@@ -18,6 +18,9 @@ public enum FindingKind
     /// <summary>A vignette object that answers neither a look nor a use in any state it was reached in.</summary>
     Silent,
 
-    /// <summary>The exploration found no route to the ending.</summary>
+    /// <summary>The complete exploration found no route to the ending: it can't be reached.</summary>
     NoEnding,
+
+    /// <summary>A limit stopped the exploration before any route reached the ending (nothing is proven either way).</summary>
+    EndingNotYetReached,
 }

@@ -1,0 +1,27 @@
+using Vantro.Platform.Resources;
+using Vantro.Tools.Playtest.Explore;
+
+namespace Vantro.Tools.Playtest.Tests.Explore;
+
+/// <summary>
+/// The shipped episode explored on every build: the first states breadth-first (every state within a
+/// few actions of the start, all of their actions) have no dead end, no stuck state and no error
+/// logged on any route. The whole episode is larger than a build can explore.
+/// </summary>
+public sealed class ShippedEpisodeTests
+{
+    private const int StatesPerBuild = 300;
+
+    [Fact]
+    public void The_shipped_episode_explores_without_a_dead_end_a_stuck_state_or_an_error()
+    {
+        var result = new Explorer(new ExploreOptions { contentDirectory = ContentLocator.Locate(), maxStates = StatesPerBuild }).Run();
+
+        Assert.Equal(StatesPerBuild, result.states);
+        Assert.Empty(result.findings.Where(f => f.fails).Select(f => Explained(f)));
+        Assert.Equal(0, result.restoreMismatches);
+    }
+
+    private static string Explained(ExploreFinding finding) =>
+        finding.kind + " in " + finding.vignette + ": " + finding.message + " after " + string.Join(", ", finding.route);
+}
