@@ -12,9 +12,12 @@ public enum Flaw
     /// <summary>The pond answers neither a look nor a use.</summary>
     SilentPond = 2,
 
-    /// <summary>The rod's description in Spanish is far too long for its balloon.</summary>
-    LongSpanishRod = 4,
+    /// <summary>The rod's description has lost its Italian translation.</summary>
+    ItalianRodMissing = 4,
 
     /// <summary>Using the jar blocks input for ten minutes (a timer written in the wrong unit).</summary>
     JarBlocksInput = 8,
+
+    /// <summary>The dark corner's combination goes to a vignette the episode does not have.</summary>
+    DarkGoesNowhere = 16,
 }

@@ -13,13 +13,13 @@ namespace Vantro.Tools.Playtest.Tests.Support;
 public sealed class TrialEpisode : IDisposable
 {
     private const string EpisodeFolder = "episodes/Bramble01";
-    private const string RodDescriptionPo = EpisodeFolder + "/StreamingAssets/Bramble01/Spanish/Look Rod - 53adeb66-b0f2-5372-8c4a-bbeb624bac02.po";
+    private const string RodDescriptionPo = EpisodeFolder + "/StreamingAssets/Bramble01/Italian/Look Rod - 53adeb66-b0f2-5372-8c4a-bbeb624bac02.po";
 
     public TrialEpisode(Flaw flaws = Flaw.None)
     {
         Directory = Path.Combine(Path.GetTempPath(), "playtest-trial-" + Guid.NewGuid().ToString("N"));
         var shipped = ContentLocator.Locate();
-        Copy(shipped, Directory, skip: ["Vignettes", "sources", "-AEpisodeData.json"]);
+        Copy(shipped, Directory, skip: ["sources", EpisodeFolder + "/sources", EpisodeFolder + "/Vignettes", EpisodeFolder + "/-AEpisodeData.json"]);
         Copy(Path.Combine(AppContext.BaseDirectory, "fixtures", "trial"), Path.Combine(Directory, EpisodeFolder), skip: []);
         Plant(flaws);
     }
@@ -55,12 +55,17 @@ public sealed class TrialEpisode : IDisposable
             EditObject("Shed", "Jar", fields => fields["interactions"]![0]!["interaction"]!["actions"]![0]!["timerDuration"] = 600);
         }
 
-        if (flaws.HasFlag(Flaw.LongSpanishRod))
+        if (flaws.HasFlag(Flaw.DarkGoesNowhere))
+        {
+            EditObject("Shed", "Dark", fields => fields["combinations"]![0]!["interaction"]!["actions"]![0]!["gotoGuid"] = "00000000-0000-0000-0000-00000000dead");
+        }
+
+        if (flaws.HasFlag(Flaw.ItalianRodMissing))
         {
             var path = Path.Combine(Directory, RodDescriptionPo);
             var lines = File.ReadAllLines(path).ToList();
             var at = lines.FindLastIndex(l => l.StartsWith("msgstr ", StringComparison.Ordinal));
-            lines[at] = "msgstr \"" + string.Concat(Enumerable.Repeat("La caña de pescar de alguien, con un sedal larguísimo que nadie usa. ", 12)) + "\"";
+            lines[at] = "msgstr \"\"";
             File.WriteAllLines(path, lines);
         }
     }
@@ -75,13 +80,15 @@ public sealed class TrialEpisode : IDisposable
         File.WriteAllText(path, root.ToJsonString(new() { WriteIndented = true }));
     }
 
-    private static void Copy(string from, string to, string[] skip)
+    /// <summary>Copies a folder tree, leaving out the entries named by their paths relative to <paramref name="from"/>.</summary>
+    private static void Copy(string from, string to, string[] skip, string relative = "")
     {
         System.IO.Directory.CreateDirectory(to);
         foreach (var entry in System.IO.Directory.EnumerateFileSystemEntries(from))
         {
             var name = Path.GetFileName(entry);
-            if (skip.Contains(name))
+            var path = relative.Length == 0 ? name : relative + "/" + name;
+            if (skip.Contains(path))
             {
                 continue;
             }
@@ -89,7 +96,7 @@ public sealed class TrialEpisode : IDisposable
             var target = Path.Combine(to, name);
             if (System.IO.Directory.Exists(entry))
             {
-                Copy(entry, target, []);
+                Copy(entry, target, skip, path);
             }
             else
             {

@@ -1,0 +1,305 @@
+using System.Text.Json;
+using Vantro.Talvex.Core.Localization;
+using Vantro.Tools.Playtest.Explore;
+
+namespace Vantro.Tools.Playtest.Lint;
+
+/// <summary>
+/// Checks an episode's authored content without playing it: every shown text (text and choice nodes)
+/// translated in every language of the dialogue project; interactable objects that answer neither a
+/// look nor a use; references from the vignettes and the episode data to dialogues, vignettes,
+/// items, variables and sprites that do not exist.
+/// </summary>
+public sealed class Linter
+{
+    private const int TextNode = 2;
+    private const int ChoiceNode = 3;
+
+    private readonly string _content;
+    private readonly string _episodeId;
+    private readonly string _root;
+    private readonly List<LintProblem> _problems = [];
+    private readonly HashSet<string> _dialogues = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _vignettes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _items = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _variables = new(StringComparer.Ordinal);
+
+    public Linter(string contentDirectory, string episodeId)
+    {
+        _content = contentDirectory;
+        _episodeId = episodeId;
+        _root = EpisodeFiles.Root(contentDirectory, episodeId);
+    }
+
+    public List<LintProblem> Run()
+    {
+        var project = EpisodeFiles.DialogueProject(_content, _episodeId);
+        ReadProjectIndex(project, out var languages);
+        ReadEpisode();
+        CheckTranslations(project, languages);
+        foreach (var file in Files(Path.Combine(_root, "Vignettes")))
+        {
+            CheckTemplate(file);
+        }
+
+        if (Read(Path.Combine(_root, "-AEpisodeData.json")) is { } episode)
+        {
+            using (episode)
+            {
+                CheckReferences(episode.RootElement, "-AEpisodeData.json", "");
+            }
+        }
+
+        return _problems;
+    }
+
+    private static IEnumerable<string> Files(string folder) =>
+        Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal) : [];
+
+    private JsonDocument? Read(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? JsonDocument.Parse(File.ReadAllText(path)) : null;
+        }
+        catch (JsonException e)
+        {
+            _problems.Add(new LintProblem("unreadable", Relative(path), e.Message));
+            return null;
+        }
+    }
+
+    private string Relative(string path) => Path.GetRelativePath(_content, path).Replace('\\', '/');
+
+    private void ReadProjectIndex(string project, out List<string> languages)
+    {
+        languages = [];
+        foreach (var dialogue in DialogueFiles(project))
+        {
+            using var document = Read(dialogue);
+            if (document?.RootElement.TryGetProperty("guid", out var guid) == true && guid.GetString() is { Length: > 0 } id)
+            {
+                _dialogues.Add(id);
+            }
+        }
+
+        using (var index = Read(Path.Combine(project, "index.txt")))
+        {
+            if (index?.RootElement.TryGetProperty("languages", out var list) == true && list.ValueKind == JsonValueKind.Array)
+            {
+                languages = [.. list.EnumerateArray().Select(l => l.GetString() ?? "").Where(l => l.Length > 0)];
+            }
+        }
+
+        using var vars = Read(Path.Combine(project, "vars.txt"));
+        if (vars?.RootElement.TryGetProperty("globalVars", out var globals) == true && globals.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var variable in globals.EnumerateArray())
+            {
+                if (variable.TryGetProperty("guid", out var guid) && guid.GetString() is { Length: > 0 } id)
+                {
+                    _variables.Add(id);
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<string> DialogueFiles(string project) =>
+        Directory.Exists(project)
+            ? Directory.EnumerateDirectories(project).Order(StringComparer.Ordinal).SelectMany(d => Directory.EnumerateFiles(d, "*.txt").Order(StringComparer.Ordinal))
+            : [];
+
+    private void ReadEpisode()
+    {
+        using var episode = Read(Path.Combine(_root, "-AEpisodeData.json"));
+        if (episode is null)
+        {
+            _problems.Add(new LintProblem("missing", "-AEpisodeData.json", "the episode has no episode data"));
+            return;
+        }
+
+        var root = episode.RootElement;
+        foreach (var (list, into) in new[] { ("vignettes", _vignettes), ("inventoryItems", _items) })
+        {
+            if (root.TryGetProperty(list, out var entries) && entries.ValueKind == JsonValueKind.Array)
+            {
+                foreach (var entry in entries.EnumerateArray())
+                {
+                    if (entry.TryGetProperty("guid", out var guid) && guid.GetString() is { Length: > 0 } id)
+                    {
+                        into.Add(id);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Every text of every text and choice node has a translation in every language after the first.</summary>
+    private void CheckTranslations(string project, List<string> languages)
+    {
+        foreach (var language in languages.Skip(1))
+        {
+            var translated = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+            var folder = Path.Combine(project, language);
+            foreach (var po in Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.po") : [])
+            {
+                foreach (var entry in PoLocaleReader.Read(File.ReadAllText(po)))
+                {
+                    translated[entry.nodeGuid] = entry.texts;
+                }
+            }
+
+            foreach (var (title, node) in DialogueNodes.ReadAll(_content, _episodeId, TextNode, ChoiceNode))
+            {
+                var guid = node.TryGetProperty("guid", out var g) ? g.GetString() ?? "" : "";
+                var texts = node.TryGetProperty("texts", out var t) && t.ValueKind == JsonValueKind.Array ? t.EnumerateArray().Select(x => x.GetString() ?? "").ToList() : [];
+                var shown = texts.Count(IsShown);
+                if (shown == 0)
+                {
+                    continue;
+                }
+
+                var have = translated.TryGetValue(guid, out var list) ? list.Count(IsShown) : 0;
+                if (have < shown)
+                {
+                    _problems.Add(new LintProblem("untranslated", title + "/" + guid,
+                        language + " has " + have + " of the " + shown + " text" + (shown == 1 ? "" : "s") + ": \"" + texts.First(IsShown) + "\""));
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether a node text shows anything: text outside its <c>{...}</c> statements and conditions.</summary>
+    private static bool IsShown(string text) =>
+        !string.IsNullOrWhiteSpace(System.Text.RegularExpressions.Regex.Replace(text ?? "", @"\{[^{}]*\}", ""));
+
+    private void CheckTemplate(string file)
+    {
+        using var document = Read(file);
+        if (document is null)
+        {
+            return;
+        }
+
+        Walk(document.RootElement, Relative(file), "");
+    }
+
+    // Walks a template's object tree: objects that answer nothing, and every reference inside.
+    private void Walk(JsonElement node, string file, string path)
+    {
+        if (node.ValueKind != JsonValueKind.Object)
+        {
+            return;
+        }
+
+        var name = node.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
+        var here = path.Length == 0 ? name : path + "/" + name;
+        if (node.TryGetProperty("components", out var components) && components.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var component in components.EnumerateArray())
+            {
+                var type = component.TryGetProperty("type", out var t) ? t.GetString() ?? "" : "";
+                if (!component.TryGetProperty("fields", out var fields) || fields.ValueKind != JsonValueKind.Object)
+                {
+                    continue;
+                }
+
+                if (type.EndsWith(".VignetteObj", StringComparison.Ordinal) && IsSilent(fields))
+                {
+                    _problems.Add(new LintProblem("silent object", file + ": " + here, "interactable, but answers neither a look nor a use (no description, no interaction, no combination)"));
+                }
+
+                CheckReferences(fields, file, here);
+            }
+        }
+
+        if (node.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var child in children.EnumerateArray())
+            {
+                Walk(child, file, here);
+            }
+        }
+    }
+
+    private static bool IsSilent(JsonElement fields)
+    {
+        bool True(string field) => fields.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.True;
+        bool Any(string field) => fields.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.Array && v.GetArrayLength() > 0;
+        bool Described(string flag, string reference) => True(flag) && fields.TryGetProperty(reference, out var r)
+            && r.ValueKind == JsonValueKind.Object && r.TryGetProperty("guid", out var g) && g.GetString() is { Length: > 0 };
+        return True("interactable") && !True("isMainActor") && !Any("interactions") && !Any("combinations")
+            && !Described("hasDefaultDescription", "defaultDescription") && !Described("hasDefaultDescriptionOnce", "defaultDescriptionOnce");
+    }
+
+    /// <summary>Dialogue references, vignette go-tos, items, variables of conditions and sprites, anywhere below <paramref name="element"/>.</summary>
+    private void CheckReferences(JsonElement element, string file, string where, string property = "")
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                {
+                    CheckReferences(item, file, where, property);
+                }
+
+                return;
+            case JsonValueKind.Object:
+                break;
+            default:
+                return;
+        }
+
+        var at = file + (where.Length > 0 ? ": " + where : "");
+        // A reference by guid names a dialogue, or a variable (an item's linked variable, the place-name variable).
+        if (Text(element, "mode") == "ByGuid" && Text(element, "guid") is { Length: > 0 } target && !_dialogues.Contains(target) && !_variables.Contains(target))
+        {
+            _problems.Add(new LintProblem("missing reference", at + " (" + property + ")", "names " + target + ", which is neither a dialogue nor a variable of the dialogue project"));
+        }
+
+        if (Text(element, "gotoGuid") is { Length: > 0 } vignette && !_vignettes.Contains(vignette))
+        {
+            _problems.Add(new LintProblem("missing vignette", at, "goes to the vignette " + vignette + ", which the episode does not list"));
+        }
+
+        foreach (var item in Texts(element, "inventoryItemsGuids").Append(Text(element, "inventoryItemGuid")).OfType<string>().Where(i => i.Length > 0))
+        {
+            if (!_items.Contains(item))
+            {
+                _problems.Add(new LintProblem("missing item", at, "uses the item " + item + ", which the episode does not have"));
+            }
+        }
+
+        if (Text(element, "varGuid") is { Length: > 0 } named && Text(element, "type") is { } condition)
+        {
+            var known = condition is "TookItem" or "HasItem" ? _items.Contains(named)
+                : condition is "BoolVar" or "IntVar" ? _variables.Contains(named)
+                : true;
+            if (!known)
+            {
+                _problems.Add(new LintProblem("missing " + (condition is "TookItem" or "HasItem" ? "item" : "variable"), at, "a " + condition + " condition names " + named + ", which does not exist"));
+            }
+        }
+
+        if (Text(element, "sprite") is { Length: > 0 } sprite && !SpriteExists(sprite))
+        {
+            _problems.Add(new LintProblem("missing sprite", at, "shows the sprite \"" + sprite + "\", which has no picture"));
+        }
+
+        foreach (var child in element.EnumerateObject())
+        {
+            CheckReferences(child.Value, file, where, child.Name);
+        }
+    }
+
+    private bool SpriteExists(string sprite) =>
+        new[] { _root, _content }.Distinct().Any(root => new[] { ".png", ".jpg", ".jpeg" }.Any(ext => File.Exists(Path.Combine(root, sprite + ext))));
+
+    private static string? Text(JsonElement element, string property) =>
+        element.TryGetProperty(property, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+
+    private static IEnumerable<string?> Texts(JsonElement element, string property) =>
+        element.TryGetProperty(property, out var value) && value.ValueKind == JsonValueKind.Array
+            ? value.EnumerateArray().Select(v => v.ValueKind == JsonValueKind.String ? v.GetString() : null)
+            : [];
+}

@@ -1,0 +1,42 @@
+using Vantro.Tools.Playtest.Cli;
+using Vantro.Tools.Playtest.Lint;
+using Vantro.Tools.Playtest.Tests.Support;
+
+namespace Vantro.Tools.Playtest.Tests.Lint;
+
+/// <summary>Lint of the trial episode with planted flaws, and of the shipped episode.</summary>
+public sealed class LinterTests
+{
+    [Theory]
+    [InlineData(Flaw.None, "", "")]
+    [InlineData(Flaw.SilentPond, "silent object", "Vignettes/Garden.json: Garden/Pond")]
+    [InlineData(Flaw.ItalianRodMissing, "untranslated", "Look Rod/")]
+    [InlineData(Flaw.DarkGoesNowhere, "missing vignette", "Vignettes/Shed.json: Shed/Dark")]
+    public void Each_planted_flaw_is_the_one_problem_found_where_it_is(Flaw flaw, string kind, string where)
+    {
+        using var episode = new TrialEpisode(flaw);
+
+        var problems = new Linter(episode.Directory, "Bramble01").Run();
+
+        if (flaw == Flaw.None)
+        {
+            Assert.Empty(problems);
+            return;
+        }
+
+        var problem = Assert.Single(problems);
+        Assert.Equal(kind, problem.kind);
+        Assert.Contains(where, problem.where, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_shipped_episode_lints_clean()
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var code = PlaytestCli.Run(["lint"], output, error);
+
+        Assert.True(code == ExitCode.Success, output.ToString() + error);
+    }
+}
