@@ -38,6 +38,7 @@ def load(name):
 
 
 old = load("build-dialogues")
+INDEX_NAMES = {}
 vig = load("build-vignettes")
 draft_vignettes = None
 draft_episode = None
@@ -50,6 +51,9 @@ def key(guid):
 def dialogue_name(ref, own=None):
     """'Collection/Dialogue[#node]' of a dialogue reference record ('Dialogue' inside its own collection)."""
     k = key(ref["guid"])
+    if k is None and ref["guid"] in INDEX_NAMES:
+        # A collection written by another generator (the interface texts).
+        k = "dialogue/" + INDEX_NAMES[ref["guid"]]
     if k is None or not k.startswith("dialogue/"):
         sys.exit("unknown dialogue guid %s" % ref["guid"])
     coll, name = k[len("dialogue/"):].split("/", 1)
@@ -357,6 +361,9 @@ def main():
         asset = json.load(f)
     with open(os.path.join(EPISODE_DIR, "StreamingAssets", old.EPISODE, "index.txt"), encoding="utf-8") as f:
         index = json.load(f)
+    for c in index["collections"]:
+        for d in c["dialogues"]:
+            INDEX_NAMES[d["guid"]] = c["name"] + "/" + d["name"]
     with open(os.path.join(CONTENT, "sources", "ui", "ui-texts.json"), encoding="utf-8") as f:
         ui_texts = json.load(f)["texts"]
     title = ui_texts["Episode"]["Title"]
