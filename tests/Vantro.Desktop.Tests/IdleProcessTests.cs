@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 using Vantro.Desktop.Tests.Harness;
 
 namespace Vantro.Desktop.Tests;
@@ -24,6 +25,7 @@ public class IdleProcessTests(DesktopSession session)
             using (var game = GameProcess.Start(data.FullName))
             {
                 var window = game.WaitForWindow(EpisodeTitle);
+                Assert.True(game.Ready.Wait(TimeSpan.FromSeconds(60)), "the game never logged that it was ready");
                 Thread.Sleep(3000); // the title screen's wipe and pop-ins are over
                 var cores = game.CoresUsedOver(TimeSpan.FromSeconds(5));
                 Console.WriteLine("Idle title screen: " + (cores * 100).ToString("0.0", CultureInfo.InvariantCulture) + "% of one core");
@@ -33,7 +35,8 @@ public class IdleProcessTests(DesktopSession session)
                 Xdo.Output("key", "--window", window, "F11");
                 var settings = Path.Combine(data.FullName, "Vantro");
                 Assert.True(Poll(() => game.WindowSize(window) == display), "F11 did not make the window full screen: " + game.WindowSize(window));
-                Assert.True(Poll(() => Directory.GetFiles(settings).Any(f => Path.GetFileName(f).Contains("ettings", StringComparison.OrdinalIgnoreCase))), "no settings file was written");
+                // The settings file may exist from the start (the language is saved then): what counts is the choice in it.
+                Assert.True(Poll(() => SavedFullScreen(settings)), "full screen was not written to the settings file");
             }
 
             using (var again = GameProcess.Start(data.FullName))
@@ -49,14 +52,37 @@ public class IdleProcessTests(DesktopSession session)
         }
     }
 
+    // Waits for a condition, with a deadline generous enough for a machine under heavy load.
     private static bool Poll(Func<bool> done)
     {
-        for (var i = 0; i < 100 && !done(); i++)
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline && !done())
         {
             Thread.Sleep(100);
         }
 
         return done();
+    }
+
+    /// <summary>A settings file in <paramref name="folder"/> says full screen (a file being written reads as not yet).</summary>
+    private static bool SavedFullScreen(string folder)
+    {
+        foreach (var path in Directory.Exists(folder) ? Directory.GetFiles(folder, "*settings*") : [])
+        {
+            try
+            {
+                using var json = JsonDocument.Parse(File.ReadAllText(path));
+                if (json.RootElement.TryGetProperty("Fullscreen", out var fullScreen) && fullScreen.ValueKind == JsonValueKind.True)
+                {
+                    return true;
+                }
+            }
+            catch (Exception e) when (e is IOException or JsonException)
+            {
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The game's executable started in its own process on the test display, with its own data folder.</summary>
@@ -66,6 +92,9 @@ public class IdleProcessTests(DesktopSession session)
 
         private GameProcess(Process process) => _process = process;
 
+        /// <summary>Set once the game logs that it is ready (its first screen is up).</summary>
+        public ManualResetEventSlim Ready { get; } = new();
+
         public static GameProcess Start(string dataHome)
         {
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
@@ -73,11 +102,18 @@ public class IdleProcessTests(DesktopSession session)
             start.Environment["XDG_DATA_HOME"] = dataHome;
             start.Environment["ALSOFT_DRIVERS"] = "null";
             var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+            var game = new GameProcess(process);
             process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, line) =>
+            {
+                if (line.Data?.Contains("TheApp ready", StringComparison.Ordinal) == true)
+                {
+                    game.Ready.Set();
+                }
+            };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
-            return new GameProcess(process);
+            return game;
         }
 
         /// <summary>Waits until the process shows a window with the title; returns its id.</summary>
@@ -130,6 +166,7 @@ public class IdleProcessTests(DesktopSession session)
             }
 
             _process.Dispose();
+            Ready.Dispose();
         }
     }
 }

@@ -5,7 +5,7 @@ namespace Vantro.Talvex.Tests.TestSupport;
 
 /// <summary>
 /// Serves the files of one folder over HTTP on 127.0.0.1 (a free port), answering 404 for anything else, and
-/// counts the requests it answered. Stops on dispose.
+/// counts the requests it answers. Stops on dispose.
 /// </summary>
 public sealed class LocalFileServer : IDisposable
 {
@@ -30,7 +30,7 @@ public sealed class LocalFileServer : IDisposable
     /// <summary>The address of the served folder, ending in "/".</summary>
     public string Address { get; }
 
-    /// <summary>Requests answered so far.</summary>
+    /// <summary>Requests received so far (each is counted before it is answered).</summary>
     public int Requests => Volatile.Read(ref _requests);
 
     private async Task ServeAsync()
@@ -46,6 +46,8 @@ public sealed class LocalFileServer : IDisposable
             {
                 return;
             }
+            // Counted before the answer goes out: a client holding its answer always sees its request counted.
+            Interlocked.Increment(ref _requests);
             var relative = Uri.UnescapeDataString(context.Request.Url!.AbsolutePath).TrimStart('/');
             var path = Path.GetFullPath(Path.Combine(_root, relative));
             if (path.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(path))
@@ -58,7 +60,6 @@ public sealed class LocalFileServer : IDisposable
             {
                 context.Response.StatusCode = 404;
             }
-            Interlocked.Increment(ref _requests);
             context.Response.Close();
         }
     }
