@@ -14,6 +14,7 @@ public static class PlaytestCli
           explore   explore every state: the ending reachable from each, stuck states, logged problems, coverage
           replay    play a route file on the headless game and print the final state's hash
           lint      translations in every language, objects that answer nothing, broken references
+          map       draw the episode's map (SVG and PNG) with the winning route, dead ends and coverage
 
         --content DIR defaults to the repository's content folder, --episode ID to the episode it ships.
         Run 'playtest COMMAND --help' for a command's options.
@@ -63,6 +64,7 @@ public static class PlaytestCli
             "explore" => help ? Write(output, ExploreCommand.Help) : ExploreCommand.Run(rest, output, error),
             "replay" => help ? Write(output, ReplayCommand.Help) : ReplayCommand.Run(rest, output, error),
             "lint" => help ? Write(output, LintCommand.Help) : LintCommand.Run(rest, output, error),
+            "map" => help ? Write(output, MapCommand.Help) : MapCommand.Run(rest, output, error),
             _ => throw new UsageException("", "unknown command '" + args[0] + "'"),
         };
     }

@@ -19,6 +19,9 @@ public sealed class ExploreResult
     /// <summary>Shortest route from the start to the ending; null when none was found.</summary>
     public IReadOnlyList<PlayAction>? winningRoute { get; set; }
 
+    /// <summary>The vignettes the winning route passes through, in order (empty without one).</summary>
+    public List<string> winningVignettes { get; } = [];
+
     /// <summary>Hash of the state the winning route ends in.</summary>
     public string? endingHash { get; set; }
 

@@ -311,6 +311,14 @@ public sealed class Explorer
         {
             result.winningRoute = [.. RouteTo(ending)];
             result.endingHash = ending.hash;
+            for (var s = ending; ; s = _states[s.parent])
+            {
+                result.winningVignettes.Insert(0, s.vignette);
+                if (s.parent < 0)
+                {
+                    break;
+                }
+            }
         }
         else
         {
