@@ -29,6 +29,24 @@ public sealed class ScaffoldTests : IDisposable
         Assert.True(!game.Problems.Any(), string.Join("\n", game.Problems));
     }
 
+    [Fact]
+    public void The_playtester_plays_a_new_episode_to_its_end_and_finds_nothing_to_report()
+    {
+        Assert.NotNull(EpisodeScaffold.Create(_content.Episodes, "Tale01", "A Tale", new CheckReport()));
+        _content.Play("Tale01");
+        var routes = Path.Combine(_content.Root, "routes");
+
+        foreach (var command in new[] { "explore", "lint" })
+        {
+            var output = new StringWriter();
+            var error = new StringWriter();
+            string[] args = command == "explore" ? [command, "--content", _content.Content, "--routes", routes] : [command, "--content", _content.Content];
+            var code = Vantro.Tools.Playtest.PlaytestCli.Run(args, output, error);
+            Assert.True(code == 0, command + ":\n" + output + error);
+            Assert.Contains("clean", output.ToString(), StringComparison.Ordinal);
+        }
+    }
+
     [Theory]
     [InlineData("../Out")]
     [InlineData("two words")]
