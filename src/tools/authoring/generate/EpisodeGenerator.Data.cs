@@ -284,10 +284,7 @@ public sealed partial class EpisodeGenerator
             {
                 ["name"] = "Logo",
                 ["transform"] = Rect([0.5, 0.5], [0.5, 0.5], [1000, 420], [0, 250], [0.5, 0.5]),
-                ["components"] = new JsonArray(new JsonObject
-                {
-                    ["type"] = "Image", ["fields"] = new JsonObject { ["sprite"] = "sprites/branding/logo", ["preserveAspect"] = true, ["raycastTarget"] = false },
-                }),
+                ["components"] = LogoComponents(),
             },
         };
         if (Episode.Tagline is not null)
@@ -306,6 +303,29 @@ public sealed partial class EpisodeGenerator
             ["transform"] = Rect([0, 0], [1, 1], [0, 0], [0, 0], [0.5, 0.5]),
             ["children"] = children,
         });
+    }
+
+    // The logo, and in each further language that has one ("sprites/branding/logo-<Language>") its own picture.
+    private JsonArray LogoComponents()
+    {
+        var components = new JsonArray(new JsonObject
+        {
+            ["type"] = "Image", ["fields"] = new JsonObject { ["sprite"] = "sprites/branding/logo", ["preserveAspect"] = true, ["raycastTarget"] = false },
+        });
+        var localized = Episode.Languages.Skip(1)
+            .Where(l => File.Exists(Path.Combine(_source.Folder, "sprites", "branding", "logo-" + l.Language + ".png")))
+            .Select(l => (JsonNode?)new JsonObject { ["language"] = l.Language, ["sprite"] = "sprites/branding/logo-" + l.Language })
+            .ToArray();
+        if (localized.Length > 0)
+        {
+            components.Add(new JsonObject
+            {
+                ["type"] = "Vantro.Qal.UI.Texts.LocalizableImage",
+                ["fields"] = new JsonObject { ["sprites"] = new JsonArray(localized) },
+            });
+        }
+
+        return components;
     }
 
     private static JsonObject UiText(string text, int size, bool italic)

@@ -104,6 +104,8 @@ public sealed class TitleScreenTests : IDisposable
     {
         _shipped.BootTitle();
         MakeProgressAndGoHome();
+        var titleLogo = Title.GetComponentInChildren<LocalizableImage>()!.GetComponent<Vantro.Platform.UI.Image>()!;
+        Assert.Equal("sprites/branding/logo", Vantro.Platform.Resources.ResourceStore.Current.PathOf(titleLogo.sprite!));
         _shipped.Tap(Title.btSettings);
         Assert.True(Title.settingsOpen);
         var languages = Title.settingsPanel!.GetComponentInChildren<LanguagePanel>(includeInactive: true)!;
@@ -115,6 +117,8 @@ public sealed class TitleScreenTests : IDisposable
         _shipped.Host.Step();
 
         Assert.Equal(CQalExtensions.Parse("Música"), LabelOf(Title.btMusic.button));
+        var logo = Title.GetComponentInChildren<LocalizableImage>()!.GetComponent<Vantro.Platform.UI.Image>()!;
+        Assert.Equal("sprites/branding/logo-Spanish", Vantro.Platform.Resources.ResourceStore.Current.PathOf(logo.sprite!));
         Assert.Equal("Continuar", Title.playLabel!.GetComponent<UIText>()!.text);
         Assert.Equal("Nueva partida", LabelOf(Title.btRestart));
         Assert.Equal(SystemLanguage.Spanish, AData.I!.language);
