@@ -156,4 +156,32 @@ public sealed class TitleScreenTests : IDisposable
             Assert.True(ApplicationInfo.IsQuitRequested);
         }
     }
+
+    [Fact]
+    public void Full_screen_takes_the_largest_resolution_and_back_gives_the_window_its_size_again_both_kept_as_settings()
+    {
+        _shipped.BootTitle();
+        Vantro.Platform.Rendering.Screen.SetResolution(1280, 720, fullScreen: false);
+        _shipped.Host.Step(2);
+        var (width, height) = (Vantro.Platform.Rendering.Screen.Width, Vantro.Platform.Rendering.Screen.Height);
+        Assert.Equal((1280, 720), (width, height));
+        var largest = Vantro.Platform.Rendering.Screen.Resolutions[^1];
+        _shipped.Tap(Title.btSettings);
+        Assert.False(Title.fullScreen!.toggle!.isOn);
+
+        _shipped.Tap(Title.fullScreen.toggle.button);
+        Assert.True(Vantro.Platform.Rendering.Screen.FullScreen);
+        Assert.Equal((largest.width, largest.height), (Vantro.Platform.Rendering.Screen.Width, Vantro.Platform.Rendering.Screen.Height));
+        Assert.True(Title.fullScreen.toggle.isOn);
+        AData.I!.fullscreen = false;
+        SM.LoadSettings();
+        Assert.True(AData.I.fullscreen);
+
+        _shipped.Tap(Title.fullScreen.toggle.button);
+        Assert.False(Vantro.Platform.Rendering.Screen.FullScreen);
+        Assert.Equal((width, height), (Vantro.Platform.Rendering.Screen.Width, Vantro.Platform.Rendering.Screen.Height));
+        Assert.False(Title.fullScreen.toggle.isOn);
+        SM.LoadSettings();
+        Assert.False(AData.I.fullscreen);
+    }
 }
