@@ -14,6 +14,7 @@ public sealed class ReadProgress
     private const int SwitchNode = 10;
     private const int PrevVignetteCondition = 5;
     private const int ChoiceNode = 3;
+    private const int TextNode = 2;
 
     // A choice written "(-)..." is offered until it is picked once.
     private const string OnceChoicePrefix = "(-)";
@@ -32,6 +33,12 @@ public sealed class ReadProgress
 
     /// <summary>Choice nodes by guid, with the positions of their once-only choices (hidden once picked).</summary>
     public Dictionary<string, HashSet<int>> onceChoices { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Text nodes whose variants are words only (no statement or condition in any of them): which
+    /// variant was shown last changes what is said, never what happens.
+    /// </summary>
+    public HashSet<string> wordsOnlyVariants { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Switch nodes by guid: their kind (dataStr) and number of connections.</summary>
     public Dictionary<string, (string kind, int connections)> switchNodes { get; } = new(StringComparer.Ordinal);
@@ -71,6 +78,16 @@ public sealed class ReadProgress
             var kind = node.TryGetProperty("dataStr", out var d) ? d.GetString() ?? "" : "";
             var connections = node.TryGetProperty("nodeConnectionsGuids", out var c) && c.ValueKind == JsonValueKind.Array ? c.GetArrayLength() : 0;
             read.switchNodes[guid] = (kind, connections);
+        }
+
+        foreach (var (_, node) in DialogueNodes.ReadAll(contentDirectory, episodeId, TextNode))
+        {
+            if (node.TryGetProperty("texts", out var texts) && texts.ValueKind == JsonValueKind.Array
+                && texts.EnumerateArray().All(t => t.ValueKind == JsonValueKind.String && !t.GetString()!.Contains('{', StringComparison.Ordinal))
+                && node.TryGetProperty("guid", out var g) && g.GetString() is { Length: > 0 } guid)
+            {
+                read.wordsOnlyVariants.Add(guid);
+            }
         }
 
         foreach (var (_, node) in DialogueNodes.ReadAll(contentDirectory, episodeId, ChoiceNode))

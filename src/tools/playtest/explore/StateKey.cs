@@ -92,7 +92,11 @@ public sealed class StateKey(ReadProgress read)
                     var guid = guids[i]?.GetValue<string>() ?? "";
                     var count = data[i]?["count"] is JsonValue c && c.TryGetValue<int>(out var n) ? n : 0;
                     var selected = SelectedTexts(data[i]?["textsSelectedStates"] as JsonArray);
-                    if (read.onceChoices.TryGetValue(guid, out var once))
+                    if (read.wordsOnlyVariants.Contains(guid))
+                    {
+                        selected = [];
+                    }
+                    else if (read.onceChoices.TryGetValue(guid, out var once))
                     {
                         // Of a choice node only the once-only choices read whether they were picked.
                         selected = [.. selected.Where(j => once.Contains(j!.GetValue<int>())).Select(j => (JsonNode)j!.GetValue<int>())];
