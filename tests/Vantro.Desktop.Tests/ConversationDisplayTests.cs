@@ -1,3 +1,5 @@
+using Vantro.Platform.UI;
+using Vantro.Platform.Rendering;
 using Vantro.Desktop.Tests.Harness;
 using Vantro.Platform.Logging;
 using Vantro.Platform.Storage;
@@ -47,10 +49,10 @@ public class ConversationDisplayTests(DesktopSession session)
             Assert.True(DialogueManager.hasActiveDialogue);
             var shot = session.Capture("dialogue-line");
 
-            // Lower right quarter: the white balloon body appears there.
+            // Upper right quarter: the white balloon body hangs from the top of the page on the speaker's side.
             bool White((byte R, byte G, byte B, byte A) p) => p.R > 245 && p.G > 245 && p.B > 245;
             int Count(Screenshot s, Func<(byte R, byte G, byte B, byte A), bool> test) =>
-                ScreenshotAssert.Count(s, DesktopSession.Width / 2, DesktopSession.Height / 2, DesktopSession.Width, DesktopSession.Height, test);
+                ScreenshotAssert.Count(s, DesktopSession.Width / 2, 0, DesktopSession.Width, DesktopSession.Height / 2, test);
             Assert.True(Count(shot, White) > Count(before, White) + 20000, "balloon body pixels " + Count(shot, White) + " vs " + Count(before, White));
             DialogueManager.DialogueNext(0);
             session.Step(40);
@@ -58,7 +60,9 @@ public class ConversationDisplayTests(DesktopSession session)
             DialogueManager.DialogueNext(0);
             session.Step(60);
             Assert.True(DialogueManager.I!.ui!.isChoosing, "the choice list is not open");
+            session.Step(30);
             session.Capture("dialogue-choices");
+            AssertPlacedLikeAComic();
 
             DialogueManager.EndDialogue(immediate: true);
             DialogueManager.DoDescribe("A very sticky jam stand.");
@@ -130,6 +134,42 @@ public class ConversationDisplayTests(DesktopSession session)
             saves.Delete(recursive: true);
         }
     }
+
+    /// <summary>Balloons and choice buttons stay inside the page, off the portraits, and apart from each other.</summary>
+    private static void AssertPlacedLikeAComic()
+    {
+        var ui = DialogueManager.I!.ui!;
+        var page = BalloonLayout.Page;
+        var balloons = ui.GetComponentsInChildren<DialogueBalloon>().Where(b => b.GameObject.ActiveInHierarchy).Select(b => ("balloon \"" + b.text + "\"", CanvasRect(b.rt))).ToList();
+        var choices = ui.GetComponentsInChildren<ChoiceBalloon>().Where(c => c.GameObject.ActiveInHierarchy).Select(c => ("choice \"" + c.text + "\"", CanvasRect(c.rt))).ToList();
+        var portraits = ui.GetComponentsInChildren<DialogueActor>().Select(a => a.PortraitRect()).Where(r => r.width > 0f).ToList();
+        Assert.NotEmpty(balloons);
+        Assert.NotEmpty(choices);
+        foreach (var (name, r) in balloons.Concat(choices))
+        {
+            Assert.True(r.XMin >= page.XMin - 0.5f && r.XMax <= page.XMax + 0.5f && r.YMin >= page.YMin - 0.5f && r.YMax <= page.YMax + 0.5f, name + " " + r + " leaves the page " + page);
+            Assert.DoesNotContain(portraits, p => Overlap(p, r));
+        }
+
+        foreach (var (balloon, b) in balloons)
+        {
+            foreach (var (choice, c) in choices)
+            {
+                Assert.False(Overlap(b, c), balloon + " " + b + " overlaps " + choice + " " + c);
+            }
+        }
+
+        Assert.Single(choices.Select(c => c.Item2.XMin).Distinct());
+    }
+
+    private static Rect CanvasRect(RectTransform rt)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rt.GetWorldCorners(corners);
+        return new Rect(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y), MathF.Abs(corners[2].X - corners[0].X), MathF.Abs(corners[2].Y - corners[0].Y));
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax - 0.5f && b.XMin < a.XMax - 0.5f && a.YMin < b.YMax - 0.5f && b.YMin < a.YMax - 0.5f;
 
     /// <summary>Every text drawn by the conversation display (balloons and choice buttons), joined.</summary>
     private static string ShownTexts() => string.Join(" | ", DialogueManager.I!.ui!.GetComponentsInChildren<UIText>()

@@ -111,7 +111,12 @@ public sealed class ConversationTests : IDisposable
         _f.Host.Step(30);
         var side = _f.UI.dialogues!._rightActor!;
         var one = side.balloons.Single(b => b.text == "One");
-        Assert.Equal(one.defAnchoredPos.Y - side.slideShift, one.rt.anchoredPosition.Y);
+        var two = side.balloons.Single(b => b.text == "Two");
+
+        // The newest hangs from the top of the page; the older one sits below it, clear of its tail.
+        Assert.Equal(BalloonLayout.TopY(two.rt.sizeDelta.Y), two.rt.anchoredPosition.Y);
+        var twoBottom = two.rt.anchoredPosition.Y - (two.rt.sizeDelta.Y / 2f) - two.tailHeight;
+        Assert.InRange(one.rt.anchoredPosition.Y + (one.rt.sizeDelta.Y / 2f), twoBottom - BalloonLayout.Gap - 1f, twoBottom - BalloonLayout.Gap + 0.01f);
         Assert.Equal(["Two", "One"], _f.ShownBalloons());
 
         _f.TapToContinue();

@@ -85,7 +85,7 @@ public sealed class DisplayTests : IDisposable
         var first = _f.UI.choices!.choiceBalloons[0];
         var last = _f.UI.choices.choiceBalloons[2];
         Assert.Equal(-first.defPosition.X - first.rt.rect.width, first.rt.anchoredPosition.X);
-        Assert.Equal(-last.defPosition.X - last.rt.rect.width + ChoicesUI.LastChoiceShift, last.rt.anchoredPosition.X);
+        Assert.Equal(first.rt.anchoredPosition.X, last.rt.anchoredPosition.X); // one edge for every button
         Assert.Equal(-1f, first.pointerRT!.LocalScale.Y);
         Assert.Equal(1f, first.pointerRT.anchorMin.X);
     }
@@ -117,7 +117,8 @@ public sealed class DisplayTests : IDisposable
         _f.Host.Step(30);
         Assert.Equal(["Meanwhile"], _f.ShownBalloons());
         var caption = _f.UI.dialogues!._rightActor!.balloons.Single(b => b.text == "Meanwhile");
-        Assert.Equal(DialogueBalloon.CaptionPosition, caption.rt.anchoredPosition);
+        // A caption sits at the top left of the page, like a comic's.
+        Assert.Equal(new System.Numerics.Vector2(BalloonLayout.SideX(ActorPosition.Left, caption.rt.sizeDelta.X), BalloonLayout.TopY(caption.rt.sizeDelta.Y)), caption.rt.anchoredPosition);
         Assert.False(caption.pointer!.Enabled);
         Assert.Equal(DialogueActorMode.ActiveWithoutActorVignette, _f.UI.dialogues._rightActor.currMode);
 

@@ -18,6 +18,9 @@ public sealed class ChoiceBalloon : CQalComponent
     /// <summary>Anchored position at creation.</summary>
     public Vector2 defPosition;
 
+    /// <summary>Size at creation (the widest the button gets).</summary>
+    public Vector2 defSize;
+
     /// <summary>The button's lower edge at creation (integer part of anchored y − half the height).</summary>
     public int bottom;
 
@@ -53,6 +56,15 @@ public sealed class ChoiceBalloon : CQalComponent
             if (_tf is not null)
             {
                 _tf.text = CQalExtensions.Parse(value, _tf.font) ?? "";
+
+                // Every button at the choices' one size; only a text that cannot fit at it shrinks.
+                _tf.enableAutoSizing = false;
+                _tf.fontSize = BalloonLayout.ChoiceTextSize;
+                if (_tf.Transform is RectTransform label && _tf.PreferredHeight > label.rect.height)
+                {
+                    _tf.enableAutoSizing = true;
+                    _tf.fontSizeMax = BalloonLayout.ChoiceTextSize;
+                }
             }
         }
     }
@@ -67,6 +79,7 @@ public sealed class ChoiceBalloon : CQalComponent
         _tf = GetComponentInChildren<UIText>(includeInactive: true);
         bottom = (int)(rt.anchoredPosition.Y - (rt.rect.height * 0.5f));
         defPosition = rt.anchoredPosition;
+        defSize = rt.sizeDelta;
         var flash = Tweening.Sequence().SetAutoKill(false).Paused();
         foreach (var image in GetComponentsInChildren<Image>(includeInactive: true))
         {

@@ -13,9 +13,6 @@ namespace Vantro.Qal.Dialogues.UI;
 /// </summary>
 public sealed class ChoicesUI : CQalComponent
 {
-    /// <summary>Horizontal shift of the last button, so the column reads as a stair.</summary>
-    public const float LastChoiceShift = 60f;
-
     /// <summary>Set by <see cref="DialogueManagerUI"/> at its creation.</summary>
     public DialogueManagerUI? dialogueManagerUI;
 
@@ -58,9 +55,13 @@ public sealed class ChoicesUI : CQalComponent
             }
 
             button.GameObject.SetActive(shown);
-            PlaceBeside(button, right, last: i == count - 1);
+            PlaceBeside(button, right);
             var rt = button.rt;
-            rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, (int)(_startPositionY - (_balloonsDist * visible)));
+
+            // The list hangs from the top of the page (see BalloonLayout), one button under the other.
+            var top = BalloonLayout.TopY(rt.rect.height);
+            rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, (int)(top - (_balloonsDist * visible)));
+            button.bottom = (int)(rt.anchoredPosition.Y - (rt.rect.height * 0.5f));
             if (shown)
             {
                 visible++;
@@ -187,21 +188,30 @@ public sealed class ChoicesUI : CQalComponent
         RemoveListeners(_choiceBalloons.Select(b => b.bt));
     }
 
-    private static void PlaceBeside(ChoiceBalloon button, bool right, bool last)
+    /// <summary>
+    /// Puts a button on the player's side of the page with its tail towards the player, every button with
+    /// the same edge, inside the page (narrowed when the page is narrower than the button).
+    /// </summary>
+    private static void PlaceBeside(ChoiceBalloon button, bool right)
     {
         var rt = button.rt;
         var tail = button.pointerRT;
-        var shift = last ? LastChoiceShift : 0f;
+        var page = BalloonLayout.Page;
+        var tailWidth = tail?.rect.width ?? 0f;
+        var width = MathF.Min(button.defSize.X, page.width - (2f * BalloonLayout.PageMargin) - tailWidth);
+        rt.sizeDelta = new Vector2(width, rt.sizeDelta.Y);
+        var left = MathF.Max(button.defPosition.X, page.XMin + BalloonLayout.PageMargin + tailWidth);
+        left = MathF.Min(left, page.XMax - BalloonLayout.PageMargin - width);
         float x;
         if (!right)
         {
             SetTail(tail, 0f, 1f);
-            x = button.defPosition.X - shift;
+            x = left;
         }
         else
         {
             SetTail(tail, 1f, -1f);
-            x = -button.defPosition.X - rt.rect.width + shift;
+            x = -left - width;
         }
 
         rt.anchoredPosition = new Vector2(x, rt.anchoredPosition.Y);

@@ -1,3 +1,4 @@
+using Vantro.Platform.Rendering;
 using Vantro.Platform.Tweens;
 using Vantro.Qal.Enums;
 
@@ -12,9 +13,14 @@ public sealed partial class DialogueActor
     /// <summary>Anchored y a caption slides out to (off the top).</summary>
     public const int CaptionOutY = 750;
 
-    /// <summary>Pushes every shown balloon down: the newest stays visible, the one before leaves the screen.</summary>
+    /// <summary>
+    /// Pushes every shown balloon down to make room at the top for a new line: the newest stays visible below
+    /// the room kept for the new one, the one before leaves the screen, and so does any balloon that would
+    /// go below the floor (faces, portraits, the page's foot; see <see cref="BalloonLayout"/>).
+    /// </summary>
     public void SlideDown()
     {
+        var room = (balloonTemplate?.rt.sizeDelta.Y ?? 0f) + (balloonTemplate?.tailHeight ?? 0f) + BalloonLayout.Gap;
         foreach (var balloon in _balloonsPool)
         {
             if (!balloon.GameObject.ActiveSelf)
@@ -23,8 +29,15 @@ public sealed partial class DialogueActor
             }
 
             Tweening.Complete(balloon.rt);
+            var height = balloon.rt.sizeDelta.Y;
+            var top = BalloonLayout.TopY(height);
             var y = balloon.rt.anchoredPosition.Y;
-            var target = y < balloon.defAnchoredPos.Y ? BalloonGoneY : y - _slideShift;
+            var target = y < top - 1f ? BalloonGoneY : top - room;
+            if (target > BalloonGoneY && target - (height * 0.5f) - balloon.tailHeight < Floor(balloon))
+            {
+                target = BalloonGoneY;
+            }
+
             Move(balloon, target).OnComplete(() =>
             {
                 if (balloon.rt.anchoredPosition.Y < BalloonMinY)
@@ -33,6 +46,45 @@ public sealed partial class DialogueActor
                 }
             });
         }
+    }
+
+    /// <summary>After a new line: older balloons of this side that the new one (grown for a long text) would touch move below it, or leave below the floor.</summary>
+    private void SettleBelow(DialogueBalloon newest)
+    {
+        var bottom = newest.rt.anchoredPosition.Y - (newest.rt.sizeDelta.Y * 0.5f) - newest.tailHeight - BalloonLayout.Gap;
+        foreach (var balloon in _balloonsPool)
+        {
+            if (ReferenceEquals(balloon, newest) || !balloon.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            Tweening.Complete(balloon.rt);
+            var half = balloon.rt.sizeDelta.Y * 0.5f;
+            if (balloon.rt.anchoredPosition.Y + half <= bottom)
+            {
+                continue;
+            }
+
+            var target = bottom - half;
+            if (target - half - balloon.tailHeight < Floor(balloon))
+            {
+                Move(balloon, BalloonMinY).OnComplete(balloon.Despawn);
+            }
+            else
+            {
+                Move(balloon, target);
+            }
+        }
+    }
+
+    /// <summary>The lowest a balloon's lower edge may go at its place.</summary>
+    private float Floor(DialogueBalloon balloon)
+    {
+        var x = balloon.rt.anchoredPosition.X;
+        var half = balloon.rt.sizeDelta.X * 0.5f;
+        Span<Rect> portraits = [PortraitRect(), other?.PortraitRect() ?? default];
+        return BalloonLayout.Floor(x - half, x + half, portraits);
     }
 
     /// <summary>Takes every shown balloon but <paramref name="skipThis"/> off the screen, sliding unless <paramref name="immediate"/>.</summary>
@@ -79,8 +131,9 @@ public sealed partial class DialogueActor
             return;
         }
 
-        var defaultY = balloonTemplate?.defAnchoredPos.Y ?? newest.defAnchoredPos.Y;
-        Move(newest, (int)MathF.Min(defaultY, lastChoiceBottom - 16));
+        // Just below the list's last button, never under the list.
+        var half = newest.rt.sizeDelta.Y * 0.5f;
+        Move(newest, (int)MathF.Min(BalloonLayout.TopY(newest.rt.sizeDelta.Y), lastChoiceBottom - BalloonLayout.Gap - half));
     }
 
     private static Tweener<float> Move(DialogueBalloon balloon, float toY) =>

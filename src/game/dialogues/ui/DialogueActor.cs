@@ -1,3 +1,5 @@
+using Vantro.Qal.UI;
+using Vantro.Platform.Rendering;
 using System.Numerics;
 using Vantro.Platform.Objects;
 using Vantro.Platform.Resources.Templates;
@@ -141,6 +143,7 @@ public sealed partial class DialogueActor : CQalComponent
         }
 
         SetPortraitOrientation(actor);
+        PortraitRect(); // keeps the portrait on a narrow screen
         if (currMode != DialogueActorMode.Inactive && !immediate)
         {
             return;
@@ -209,8 +212,37 @@ public sealed partial class DialogueActor : CQalComponent
             Show(actor, mood);
         }
 
-        GetBalloon().Spawn(text, actor);
+        var balloon = GetBalloon();
+        balloon.Spawn(text, actor);
+        SettleBelow(balloon);
     }
+
+    /// <summary>The other side of the conversation (for keeping clear of its portrait).</summary>
+    public DialogueActor? other { get; set; }
+
+    /// <summary>The portrait panel's rectangle in canvas units, kept on the screen (empty without a panel).</summary>
+    public Rect PortraitRect()
+    {
+        if (panel?.Transform is not RectTransform rect)
+        {
+            return default;
+        }
+
+        var size = rect.sizeDelta;
+        var halfCanvas = GlobalUI.canvasUISize.X * 0.5f;
+        var x = rect.anchoredPosition.X;
+        var limit = MathF.Max(0f, halfCanvas - (size.X * 0.5f) - PortraitEdgeMargin);
+        if (MathF.Abs(x) > limit)
+        {
+            x = MathF.CopySign(limit, x);
+            rect.anchoredPosition = new Vector2(x, rect.anchoredPosition.Y);
+        }
+
+        return new Rect(x - (size.X * 0.5f), rect.anchoredPosition.Y - (size.Y * 0.5f), size.X, size.Y);
+    }
+
+    /// <summary>Canvas units kept between a portrait and the screen's edge.</summary>
+    public const float PortraitEdgeMargin = 12f;
 
     /// <summary>The first balloon not in use; when all are, the one lowest on the screen.</summary>
     public DialogueBalloon GetBalloon()

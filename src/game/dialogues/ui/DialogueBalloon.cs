@@ -6,6 +6,7 @@ using Vantro.Platform.Tweens;
 using Vantro.Platform.UI;
 using Vantro.Qal.Core;
 using Vantro.Qal.Core.Data;
+using Vantro.Qal.Enums;
 using Vantro.Talvex.Core.Project;
 
 namespace Vantro.Qal.Dialogues.UI;
@@ -18,9 +19,6 @@ public sealed class DialogueBalloon : CQalComponent
 {
     /// <summary>Size factor of a full-screen caption.</summary>
     public const float FullScreenCaptionScale = 1.25f;
-
-    /// <summary>Where an ordinary caption sits (anchored position).</summary>
-    public static readonly Vector2 CaptionPosition = new(-300f, 460f);
 
     /// <summary>The balloon body.</summary>
     public Image? box;
@@ -115,10 +113,6 @@ public sealed class DialogueBalloon : CQalComponent
 
                 rt.anchoredPosition = new Vector2(0f, rt.sizeDelta.Y * 0.5f);
             }
-            else
-            {
-                rt.anchoredPosition = CaptionPosition;
-            }
         }
 
         ApplyLook(thought, caption, tutorial, noBox);
@@ -126,6 +120,17 @@ public sealed class DialogueBalloon : CQalComponent
         {
             _tf.text = CQalExtensions.Parse(text, _tf.font) ?? "";
             _tf.fontStyle = thought ? FontStyles.Italic : FontStyles.Normal;
+        }
+
+        var fullScreen = caption && actor!.Is(ActorType.FullScreenCaption);
+        if (!fullScreen)
+        {
+            // Placed as BalloonLayout says: in its side's half of the page, hanging from the top.
+            var side = caption ? ActorPosition.Left : GetComponentInParent<DialogueActor>()?.position ?? ActorPosition.Left;
+            var width = MathF.Min(rt.sizeDelta.X, (BalloonLayout.Page.width * 0.5f) - BalloonLayout.PageMargin - (BalloonLayout.Gap * 0.5f));
+            rt.sizeDelta = new Vector2(width, rt.sizeDelta.Y);
+            FitText(BalloonLayout.SpeechTextSize);
+            rt.anchoredPosition = new Vector2(BalloonLayout.SideX(side, width), BalloonLayout.TopY(rt.sizeDelta.Y));
         }
 
         GameObject.SetActive(true);
@@ -136,6 +141,35 @@ public sealed class DialogueBalloon : CQalComponent
         else
         {
             _spawnTween?.Restart();
+        }
+    }
+
+    /// <summary>Height of the tail below the balloon's body (0 without a shown tail).</summary>
+    public float tailHeight => pointer is { Enabled: true } tail ? tail.RectTransform.rect.height : 0f;
+
+    /// <summary>
+    /// Shows the text at the kind's size: a text too long for the balloon makes it taller (up to
+    /// <see cref="BalloonLayout.MaxGrowth"/> times), and shrinks only when even that cannot hold it.
+    /// </summary>
+    private void FitText(float size)
+    {
+        if (_tf is null || _tf.Transform is not RectTransform textRect)
+        {
+            return;
+        }
+
+        _tf.enableAutoSizing = false;
+        _tf.fontSize = size;
+        var padding = rt.sizeDelta.Y - textRect.rect.height;
+        var needed = _tf.PreferredHeight + padding;
+        if (needed > rt.sizeDelta.Y)
+        {
+            rt.sizeDelta = new Vector2(rt.sizeDelta.X, MathF.Min(needed, _defSizeDelta.Y * BalloonLayout.MaxGrowth));
+            if (needed > rt.sizeDelta.Y)
+            {
+                _tf.enableAutoSizing = true;
+                _tf.fontSizeMax = size;
+            }
         }
     }
 

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Vantro.Platform.Rendering;
+using Vantro.Qal.Enums;
+using Vantro.Qal.UI;
+using Vantro.Qal.Vignettes;
+
+namespace Vantro.Qal.Dialogues.UI;
+
+/// <summary>
+/// Where a conversation's balloons and choice list go, as a comic letterer places them. All values are
+/// canvas units with the origin at the screen's centre, where the page is centred.
+/// <list type="number">
+/// <item>Everything stays inside the page, <see cref="PageMargin"/> from its edges.</item>
+/// <item>Balloons hang from the top of the page, above the heads: the newest line of a side at the top of
+/// that side's half of the page (the left speaker's on the left, the right speaker's on the right), older
+/// lines pushed down below it. The tail points down towards the speaker.</item>
+/// <item>A balloon never goes below the floor: the faces of the vignette (the say points of the main actor
+/// and of what he talks to, plus <see cref="FaceClearance"/>), the portraits beside the page, and the
+/// page's foot. A line pushed down past the floor leaves instead.</item>
+/// <item>The choice list also hangs from the top of the page; the other speaker's last balloon then sits just
+/// below the list's last button, never under it. The buttons share one left edge.</item>
+/// <item>One text size per kind of balloon (<see cref="SpeechTextSize"/>, <see cref="ChoiceTextSize"/>);
+/// a long text first makes its balloon taller, and only shrinks when even the tallest balloon cannot hold it.</item>
+/// </list>
+/// </summary>
+public static class BalloonLayout
+{
+    /// <summary>Distance kept from the page's edges.</summary>
+    public const float PageMargin = 20f;
+
+    /// <summary>Space between two balloons, or between the choice list and a balloon.</summary>
+    public const float Gap = 12f;
+
+    /// <summary>Space kept above a face's say point (the point balloons aim at, just above the head).</summary>
+    public const float FaceClearance = 20f;
+
+    /// <summary>Text size of speech, thought and caption balloons.</summary>
+    public const float SpeechTextSize = 34f;
+
+    /// <summary>Text size of choice buttons and descriptions.</summary>
+    public const float ChoiceTextSize = 30f;
+
+    /// <summary>How much taller than its template a balloon may grow for a long text.</summary>
+    public const float MaxGrowth = 1.6f;
+
+    /// <summary>The page's rectangle.</summary>
+    public static Rect Page
+    {
+        get
+        {
+            var half = GlobalUI.vignetteUISizeHalf;
+            return new Rect(-half.X, -half.Y, half.X * 2f, half.Y * 2f);
+        }
+    }
+
+    /// <summary>Centre x of a balloon of <paramref name="width"/> for a side: the middle of its half of the page, inside the page.</summary>
+    public static float SideX(ActorPosition side, float width)
+    {
+        var page = Page;
+        var half = page.width * 0.25f;
+        var x = side == ActorPosition.Right ? half : -half;
+        return Clamp(x, page.XMin + PageMargin + (width * 0.5f), page.XMax - PageMargin - (width * 0.5f));
+    }
+
+    /// <summary>Centre y of the topmost balloon of <paramref name="height"/>: hanging from the top of the page.</summary>
+    public static float TopY(float height) => Page.YMax - PageMargin - (height * 0.5f);
+
+    /// <summary>
+    /// The lowest a balloon's lower edge (tail included) may go, for a balloon spanning <paramref name="xMin"/>
+    /// to <paramref name="xMax"/>: above the faces of the current vignette, the portraits and the page's foot.
+    /// </summary>
+    public static float Floor(float xMin, float xMax, ReadOnlySpan<Rect> portraits)
+    {
+        var floor = Page.YMin + PageMargin;
+        var vignette = Vignette.currVignette;
+        if (vignette != null)
+        {
+            var origin = new Vector2(vignette.Transform.Position.X, vignette.Transform.Position.Y);
+            floor = MathF.Max(floor, FaceLine(origin, vignette.mainActorSayPivot));
+            floor = MathF.Max(floor, FaceLine(origin, vignette.lastInteractedObjPivot));
+        }
+
+        foreach (var portrait in portraits)
+        {
+            if (portrait.width > 0f && portrait.XMin < xMax && xMin < portrait.XMax)
+            {
+                floor = MathF.Max(floor, portrait.YMax + Gap);
+            }
+        }
+
+        return floor;
+    }
+
+    // A say point is relative to its vignette; an unset one (far below -999) names no face.
+    private static float FaceLine(Vector2 origin, Vector2 sayPivot) =>
+        sayPivot.X <= -999f || sayPivot.Y <= -999f ? float.MinValue : GlobalUI.WorldToCanvasPoint(new Vector3(origin + sayPivot, 0f)).Y + FaceClearance;
+
+    private static float Clamp(float value, float min, float max) => min > max ? (min + max) * 0.5f : Math.Clamp(value, min, max);
+}
