@@ -114,7 +114,7 @@ internal sealed class ConversationFixture : IDisposable
     /// <summary>Taps the full-screen area that advances the conversation, off every other control.</summary>
     public void TapToContinue()
     {
-        Host.Pointer.Tap(new Vector2(960f, 1000f));
+        Host.Pointer.Tap(new Vector2(960f, 40f)); // the foot of the screen: balloons and choices hang from the top
         Host.Step(3);
     }
 

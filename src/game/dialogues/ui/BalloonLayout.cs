@@ -43,12 +43,17 @@ public static class BalloonLayout
     /// <summary>How much taller than its template a balloon may grow for a long text.</summary>
     public const float MaxGrowth = 1.6f;
 
-    /// <summary>The page's rectangle.</summary>
+    /// <summary>The page's rectangle; before the screen has been measured, the reference canvas (1920 x 1080).</summary>
     public static Rect Page
     {
         get
         {
             var half = GlobalUI.vignetteUISizeHalf;
+            if (half.X <= 0f || half.Y <= 0f)
+            {
+                half = new Vector2(960f, 540f);
+            }
+
             return new Rect(-half.X, -half.Y, half.X * 2f, half.Y * 2f);
         }
     }
