@@ -153,8 +153,9 @@ internal sealed class EpisodeRules
                 var i = 0;
                 foreach (var item in value.EnumerateArray()) CheckItem(file, item.GetString() ?? "", $"{here}[{i++}]");
             }
-            else if (name is "inventoryItemGuid" && value.GetString() is { } item)
+            else if (name is "inventoryItemGuid" && value.GetString() is { Length: > 0 } item)
             {
+                // An empty GUID is the any-item combination of an object.
                 CheckItem(file, item, here);
             }
             else if (name is "linkToVar" or "autoFillWithVignetteName" && value.ValueKind == JsonValueKind.Object && Str(value, "guid") is { Length: > 0 } variable)
