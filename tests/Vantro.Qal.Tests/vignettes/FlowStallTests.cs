@@ -1,5 +1,6 @@
 using Vantro.Platform.Objects;
 using Vantro.Qal.Core;
+using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Save;
@@ -71,6 +72,41 @@ public sealed class FlowStallTests : IDisposable
         _game.Host.StepSeconds(3f);
 
         Assert.Equal(expected, TalvexVars.GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData(OperationType.Add, 1)]
+    [InlineData(OperationType.Substract, -1)]
+    public void A_saved_visit_continued_twice_keeps_the_behaviour_s_leading_change_applied_once(OperationType operation, int expected)
+    {
+        _game.WriteVignette("Harbour", VignetteGame.HarbourGuid, vignetteFields: $$"""
+            "behaviours": [ { "interaction": { "actions": [
+              { "actionType": 5, "setVariables": [ { "varGuid": "{{VignetteGame.CoinsGuid}}", "intVal": 1, "operationType": {{(int)operation}} } ] } ] } } ]
+            """);
+        _game.Boot();
+        _game.Host.StepSeconds(1f);
+        Assert.Equal(expected, TalvexVars.GetInt("coins"));
+
+        // Saved at rest in the visit, then continued (the save loaded, the vignette entered again), twice.
+        for (var continued = 1; continued <= 2; continued++)
+        {
+            SM.SaveGame(forceImmediateSave: true);
+            TalvexVars.SetInt("coins", 100);
+            SM.LoadGame();
+            var before = Vignette.currVignette;
+            TheApp.LoadScene(SceneId.Gameplay);
+            Assert.True(_game.Host.StepUntil(() => Vignette.currVignette is { startupComplete: true } v && v != before, 600));
+            _game.Host.StepSeconds(1f);
+            Assert.Equal(expected, TalvexVars.GetInt("coins"));
+        }
+
+        // A visit begun afresh applies the change again.
+        VignetteController.GotoVignette(new VignetteResource { resourceId = "Lighthouse", guid = VignetteGame.LighthouseGuid });
+        Assert.True(_game.Host.StepUntil(() => Vignette.currVignette?.Name == "Lighthouse" && !VignetteController.isChangingVignette, 600));
+        VignetteController.GotoVignette(new VignetteResource { resourceId = "Harbour", guid = VignetteGame.HarbourGuid });
+        Assert.True(_game.Host.StepUntil(() => Vignette.currVignette is { Name: "Harbour", startupComplete: true } && !VignetteController.isChangingVignette, 600));
+        _game.Host.StepSeconds(1f);
+        Assert.Equal(2 * expected, TalvexVars.GetInt("coins"));
     }
 
     [Fact]

@@ -195,6 +195,7 @@ public sealed partial class SM
         tags.Set(GameId.VignetteCurrGuid, SMVignette.currVignetteGuid);
         tags.Set(GameId.VignettePrevGuid, SMVignette.prevVignetteGuid);
         tags.Set(GameId.VignetteGuidToTotEntered, SMVignette.guidToTotEntered);
+        tags.Set(GameId.VignetteBehaviourApplied, SMVignette.appliedBehaviourIndex);
         tags.Set(GameId.VignetteObjGuidToTotDescripted, SMVignetteObj.guidToTotDescripted);
         tags.Set(GameId.VignetteObjGuidToTotInteracted, SMVignetteObj.guidToTotInteracted);
         tags.Set(GameId.CSetGuidToTimesEvaluatedAsTrue, SMConditionSet.guidToTimesEvaluatedAsTrue);
@@ -288,6 +289,9 @@ public sealed partial class SM
         {
             SMVignette.guidToTotEntered = entered;
         }
+
+        // A save without the tag predates it: its vignette's behaviour runs whole again, as it did then.
+        SMVignette.MarkRestored(tags.Get(GameId.VignetteBehaviourApplied, -1));
 
         if (ReadCounts(tags, GameId.VignetteObjGuidToTotDescripted) is { } descripted)
         {

@@ -24,6 +24,9 @@ public sealed partial class SM
         public const string VignetteCurrGuid = "VignetteCurrGuid";
         public const string VignettePrevGuid = "VignettePrevGuid";
         public const string VignetteGuidToTotEntered = "VignetteGuidToTotEntered";
+
+        /// <summary>Index of the current vignette's behaviour whose leading variable changes were applied in this visit (int, -1 none).</summary>
+        public const string VignetteBehaviourApplied = "VignetteBehaviourApplied";
         public const string VignetteObjGuidToTotDescripted = "VignetteObjGuidToTotDescripted";
         public const string VignetteObjGuidToTotInteracted = "VignetteObjGuidToTotInteracted";
         public const string CSetGuidToTimesEvaluatedAsTrue = "ConditionSetGuidToTimesEvaluatedAsTrue";

@@ -2,6 +2,7 @@ using System.Collections;
 using Vantro.Platform.Routines;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
+using Vantro.Qal.Core.Save;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
 
@@ -13,6 +14,10 @@ public partial class Vignette
     // The mode the current behaviour asks for once no panel sequence plays (a go-to before any
     // dialogue waits for a click).
     private VignetteMode _behaviourMode = VignetteMode.Normal;
+
+    // Continuing a saved visit: the index of the behaviour whose leading variable changes the loaded
+    // progress already holds (-1 none). Used by the first behaviour chosen, then cleared.
+    private int _restoredBehaviourIndex = -1;
 
     /// <summary>A refresh routine is running.</summary>
     public bool isRefreshing => _isRefreshing;
@@ -149,7 +154,14 @@ public partial class Vignette
     // go-to before any dialogue waits for the player's click.
     private void PrepareNewBehaviour(Interaction behaviour, bool isVignetteStartup)
     {
-        behaviour.ExecuteStartupSetVariablesOnly();
+        var index = behaviours.FindIndex(set => set?.interaction == behaviour);
+        if (index < 0 || index != _restoredBehaviourIndex)
+        {
+            behaviour.ExecuteStartupSetVariablesOnly();
+        }
+
+        _restoredBehaviourIndex = -1;
+        SMVignette.appliedBehaviourIndex = index;
         var hasDialogue = false;
         foreach (var action in behaviour.actions ?? [])
         {

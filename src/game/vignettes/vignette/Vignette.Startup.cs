@@ -34,7 +34,7 @@ public partial class Vignette
         // The outgoing vignette is already destroyed when the next one loads; its record still names it.
         prevVignetteGuid = currVignette is not null ? currVignette.resourceData?.guid : null;
         currVignette = this;
-        SMVignette.RecordEntrance(this);
+        _restoredBehaviourIndex = SMVignette.RecordEntrance(this);
         GatherParts();
     }
 
