@@ -136,12 +136,10 @@ def nav_button(name, direction, pos, sprite=None, glyph=None, label_pos=(0, -80)
 def navigation_arrows():
     return {"name": "NavigationArrowsUI", "transform": fill(),
             "components": [{"type": "Vantro.Qal.UI.Navigation.NavigationArrowsUI"}],
-            # The north and south place names stand over the vignette itself: ink, not paper.
-            "children": [nav_button("North", "North", (0, 440), sprite="sprites/branding/arrow_up", label_pos=(0, -80),
-                                    label_color=INK),
+            # Every place name stands in a dark column beside the page: paper, like the buttons' own.
+            "children": [nav_button("North", "North", (0, 440), sprite="sprites/branding/arrow_up", label_pos=(0, -80)),
                          nav_button("East", "East", (800, 0), sprite="sprites/branding/arrow_right"),
-                         nav_button("South", "South", (0, -440), sprite="sprites/branding/arrow_down", label_pos=(0, 80),
-                                    label_color=INK),
+                         nav_button("South", "South", (0, -440), sprite="sprites/branding/arrow_down", label_pos=(0, 80)),
                          nav_button("West", "West", (-800, 0), sprite="sprites/branding/arrow_left")]}
 
 

@@ -1,4 +1,5 @@
 using Vantro.Qal.Core.Data;
+using Vantro.Qal.Enums;
 using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI.Menus;
 using Vantro.Qal.UI.Navigation;
@@ -59,5 +60,32 @@ public sealed class NavigationArrowsUITests : IDisposable
         Assert.True(_shipped.Host.StepUntil(() => Vignette.currVignette is { ready: true, startupComplete: true } v && v != square, 600));
         _shipped.Host.Step(2);
         AssertButtonsMirror(ui, Vignette.currVignette!);
+    }
+
+    // Relative luminance of a colour, 0 (black) to 1 (white), as used for contrast ratios.
+    private static float Luminance(Vantro.Platform.Rendering.Color c)
+    {
+        static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return (0.2126f * Linear(c.r)) + (0.7152f * Linear(c.g)) + (0.0722f * Linear(c.b));
+    }
+
+    [Theory]
+    [InlineData("Square", Direction.North)]
+    [InlineData("Tent", Direction.South)]
+    [InlineData("Bakery", Direction.West)]
+    [InlineData("Bakery", Direction.East)]
+    public void Every_place_name_reads_against_the_dark_column_it_stands_in(string vignette, Direction direction)
+    {
+        _shipped.BootGameplay();
+        var ui = Vantro.Platform.Objects.GameObject.FindFirstOfType<NavigationArrowsUI>()!;
+        GotoAndWait(vignette);
+
+        var label = ui.buttons.Single(b => b.direction == direction).label!;
+        Assert.True(label.GameObject.ActiveInHierarchy, "no place name shown for " + direction);
+        Assert.NotEqual("", label.text);
+        var text = Luminance(label.color);
+        var column = Luminance(Vantro.Platform.Rendering.Camera.Main!.backgroundColor);
+        var contrast = (MathF.Max(text, column) + 0.05f) / (MathF.Min(text, column) + 0.05f);
+        Assert.True(contrast >= 4.5f, direction + " place name contrast with its column is " + contrast);
     }
 }
