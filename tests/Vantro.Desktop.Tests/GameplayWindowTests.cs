@@ -45,17 +45,34 @@ public class GameplayWindowTests(DesktopSession session)
             var drawn = ScreenshotAssert.Count(intro, W / 4, H / 4, 3 * W / 4, 3 * H / 4, p => p.R > 150 && p.G > 100);
             Assert.True(drawn > W * H / 8, "the opening page covers too little of the middle: " + drawn);
 
+            var seenPageCorner = false;
             for (var i = 0; i < 8 && Vignette.currVignette?.resourceData.resourceId == "Intro"; i++)
             {
                 Tap(pointer);
-                session.Step(150, _ => pointer.ApplyNextFrame());
+                session.Step(150, _ =>
+                {
+                    pointer.ApplyNextFrame();
+                    seenPageCorner |= PageCorner.isShown && PageCorner.I != null && PageCorner.I.GameObject.ActiveInHierarchy;
+                });
             }
 
+            Assert.True(seenPageCorner, "the opening pages never showed the page corner that invites a click");
             Assert.True(Run(pointer, 600, () => Vignette.currVignette is { ready: true, resourceData.resourceId: "Square" }), "the opening did not lead to the square");
             session.Step(30, _ => pointer.ApplyNextFrame());
             var square = session.Capture("gameplay-square");
             var sky = square[W / 2, (H / 2) - (int)(400f * H / 1080f)];
             Assert.True(sky.R > 200 && sky.G > 180, "the square's sky is not drawn: " + sky);
+            // A single tap on an object flashes the frame around it.
+            var stand = Vignette.currVignette!.GetComponentsInChildren<VignetteObj>().First(o => o.interactable && o.GetComponent<Vantro.Platform.Physics2D.Collider2D>() != null);
+            var centre = stand.GetComponent<Vantro.Platform.Physics2D.Collider2D>()!.Bounds.center;
+            var at = Vantro.Platform.Rendering.Camera.Main!.WorldToScreenPoint(centre);
+            pointer.MoveTo(new Vector2(at.X, at.Y));
+            pointer.Press();
+            session.Step(1, _ => pointer.ApplyNextFrame());
+            pointer.Release();
+            session.Step(8, _ => pointer.ApplyNextFrame());
+            Assert.True(VignetteObjPinger.I != null && VignetteObjPinger.I.GameObject.ActiveInHierarchy, "a tap on " + stand.Name + " gave no flash");
+            session.Capture("gameplay-tap-ping");
             Assert.Empty(errors.OfLevel(LogLevel.Error));
         }
         finally

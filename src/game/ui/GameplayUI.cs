@@ -64,6 +64,16 @@ public sealed class GameplayUI : CQalComponent
         }
 
         ActivateIfRequired(_parts);
+
+        // The page corner is made once here and waits, hidden, until a vignette shows it.
+        if (_pageCorner != null && _pageCorner.GetComponent<Vantro.Qal.Vignettes.PageCorner>() is { initialized: false })
+        {
+            _pageCorner.SetActive(true);
+            if (!Vantro.Qal.Vignettes.PageCorner.isShown)
+            {
+                _pageCorner.SetActive(false);
+            }
+        }
     }
 
     protected override void OnDestroy()

@@ -150,7 +150,9 @@ public sealed partial class DialogueActor : CQalComponent
         }
 
         currActor = actor;
-        var caption = actor.Is(ActorType.Caption);
+
+        // An actor without a portrait (the hints' narrator) speaks in a balloon with no panel beside it.
+        var caption = actor.Is(ActorType.Caption) || (actorImg is not null && actorImg.sprite is null);
         currMode = caption ? DialogueActorMode.ActiveWithoutActorVignette : DialogueActorMode.Active;
         if (caption)
         {
