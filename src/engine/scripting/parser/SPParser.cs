@@ -90,7 +90,7 @@ public static partial class SPParser
             // Expanded into one builder and trimmed there: the text shown is the one string made.
             var strb = GetFreeStrb(true);
             emptyDueToFalseCondition = !parsed.EvaluateInto(strb, parseMode, currNodeData);
-            output = emptyDueToFalseCondition ? "" : TrimmedUnlessBlank(strb, out var trimmed) ?? trimmed!;
+            output = emptyDueToFalseCondition ? "" : TrimmedUnlessBlank(strb, parsed.recentOutputs ??= new RecentTexts(), out var trimmed) ?? trimmed!;
         }
         if (StringCap.exceeded)
         {
@@ -264,8 +264,8 @@ public static partial class SPParser
 
     // The builder's text trimmed of white space at both ends, as one string. A blank text, or one holding a
     // backslash (unescaping must see the untrimmed text), is returned whole in trimmed so that the caller treats
-    // it as before; the result is then null.
-    private static string? TrimmedUnlessBlank(StringBuilder strb, out string? trimmed)
+    // it as before; the result is then null. A trimmed text equal to one of the recent ones is that string again.
+    private static string? TrimmedUnlessBlank(StringBuilder strb, RecentTexts recent, out string? trimmed)
     {
         trimmed = null;
         var start = 0;
@@ -282,7 +282,7 @@ public static partial class SPParser
         }
         while (char.IsWhiteSpace(strb[end]))
             end--;
-        return strb.ToString(start, end - start + 1);
+        return recent.Get(strb, start, end - start + 1);
     }
 
     /// <summary>Removes every character of the configured removal class.</summary>

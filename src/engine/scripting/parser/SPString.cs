@@ -24,6 +24,9 @@ public sealed class SPString
     public int endIndex;
     public int length;
 
+    /// <summary>The last strings this text expanded to, handed back when an expansion equals one of them.</summary>
+    internal RecentTexts? recentOutputs;
+
     public SPString(string? str = null, int startIndex = 0)
     {
         this.startIndex = startIndex;

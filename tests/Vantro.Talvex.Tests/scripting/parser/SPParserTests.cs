@@ -153,6 +153,24 @@ public sealed class SPParserTests : IDisposable
     }
 
     [Fact]
+    public void A_text_expanded_to_the_same_words_again_is_the_same_string_and_new_words_are_never_an_old_string()
+    {
+        // More different outputs than strings kept for a text, then back to the first ones.
+        var shown = new List<string>();
+        foreach (var value in new[] { 1, 1, 2, 3, 4, 5, 6, 1, 6 })
+        {
+            _fixture.Evaluate("{x = " + value + "}");
+            shown.Add(_fixture.Evaluate("  You have {x} coins.  "));
+        }
+
+        Assert.Equal([1, 1, 2, 3, 4, 5, 6, 1, 6], shown.Select(text => int.Parse(text.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.All(shown, text => Assert.Equal("You have " + text.Split(' ')[2] + " coins.", text));
+        Assert.Same(shown[0], shown[1]);
+        Assert.Same(shown[6], shown[8]);
+        Assert.Equal(shown[0], shown[7]);
+    }
+
+    [Fact]
     public void Changes_of_one_text_are_announced_once_and_accumulate_during_setup()
     {
         var announced = new List<string>();
