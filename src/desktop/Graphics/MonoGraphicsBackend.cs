@@ -81,32 +81,15 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
         _textures.Add(new WeakReference<MonoTexture>(texture));
     }
 
-    /// <summary>Reads a face's glyph table (which characters it draws), with the same rasterizer that draws it.</summary>
-    private static readonly FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader _glyphTables = new(new());
-
     public IFontFace? CreateFontFace(string path, byte[] data)
     {
-        if (!FontVerticalMetrics.TryRead(data, out var ascent, out var descent))
+        var face = FontFaces.Create(path, data);
+        if (face is IDisposable owned)
         {
-            return null;
+            _owned.Add(owned);
         }
 
-        try
-        {
-            var fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = false, TextureWidth = 1024, TextureHeight = 1024 })
-            {
-                UseKernings = false,
-            };
-            fonts.AddFont(data);
-            var face = new MonoFontFace(path, fonts, _glyphTables.Load(data), ascent, descent);
-            _owned.Add(face);
-            return face;
-        }
-        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
-        {
-            Log.Warning("Font " + path + " could not be read: " + exception.Message);
-            return null;
-        }
+        return face;
     }
 
     public void Render(DrawList frame)

@@ -12,6 +12,7 @@ public sealed class LinterTests
     [InlineData(Flaw.SilentPond, "silent object", "Vignettes/Garden.json: Garden/Pond")]
     [InlineData(Flaw.ItalianRodMissing, "untranslated", "Look Rod/")]
     [InlineData(Flaw.DarkGoesNowhere, "missing vignette", "Vignettes/Shed.json: Shed/Dark")]
+    [InlineData(Flaw.SpanishRodOverflows, "overflow", "Look Rod/")]
     public void Each_planted_flaw_is_the_one_problem_found_where_it_is(Flaw flaw, string kind, string where)
     {
         using var episode = new TrialEpisode(flaw);

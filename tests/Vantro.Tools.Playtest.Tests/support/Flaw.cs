@@ -20,4 +20,7 @@ public enum Flaw
 
     /// <summary>The dark corner's combination goes to a vignette the episode does not have.</summary>
     DarkGoesNowhere = 16,
+
+    /// <summary>The rod's Spanish description is far too long for the description balloon.</summary>
+    SpanishRodOverflows = 32,
 }

@@ -24,6 +24,9 @@ public sealed class Linter
     private readonly HashSet<string> _items = new(StringComparer.Ordinal);
     private readonly HashSet<string> _variables = new(StringComparer.Ordinal);
 
+    // Dialogues objects show as their look's description (in the description balloon, not a speech balloon).
+    private readonly HashSet<string> _descriptions = new(StringComparer.Ordinal);
+
     public Linter(string contentDirectory, string episodeId)
     {
         _content = contentDirectory;
@@ -36,11 +39,12 @@ public sealed class Linter
         var project = EpisodeFiles.DialogueProject(_content, _episodeId);
         ReadProjectIndex(project, out var languages);
         ReadEpisode();
-        CheckTranslations(project, languages);
         foreach (var file in Files(Path.Combine(_root, "Vignettes")))
         {
             CheckTemplate(file);
         }
+
+        CheckTranslations(project, languages);
 
         if (Read(Path.Combine(_root, "-AEpisodeData.json")) is { } episode)
         {
@@ -137,6 +141,14 @@ public sealed class Linter
     /// <summary>Every text of every text and choice node has a translation in every language after the first.</summary>
     private void CheckTranslations(string project, List<string> languages)
     {
+        using var fit = new TextFit(_content);
+        var nodes = DialogueNodes.ReadAll(_content, _episodeId, TextNode, ChoiceNode).ToList();
+        var dialogueOf = DialogueGuids(project);
+        foreach (var (title, node) in nodes)
+        {
+            CheckFit(fit, title, node, dialogueOf, languages.FirstOrDefault() ?? "", NodeTexts(node));
+        }
+
         foreach (var language in languages.Skip(1))
         {
             var translated = new Dictionary<string, List<string>>(StringComparer.Ordinal);
@@ -159,6 +171,11 @@ public sealed class Linter
                     continue;
                 }
 
+                if (translated.TryGetValue(guid, out var shownTexts))
+                {
+                    CheckFit(fit, title, node, dialogueOf, language, shownTexts);
+                }
+
                 var have = translated.TryGetValue(guid, out var list) ? list.Count(IsShown) : 0;
                 if (have < shown)
                 {
@@ -167,6 +184,48 @@ public sealed class Linter
                 }
             }
         }
+    }
+
+    private static List<string> NodeTexts(JsonElement node) =>
+        node.TryGetProperty("texts", out var t) && t.ValueKind == JsonValueKind.Array ? [.. t.EnumerateArray().Select(x => x.GetString() ?? "")] : [];
+
+    /// <summary>Every shown text of a node fits the box the game shows it in: a choice button, a description or a speech balloon.</summary>
+    private void CheckFit(TextFit fit, string title, JsonElement node, Dictionary<string, string> dialogueOf, string language, List<string> texts)
+    {
+        var guid = node.TryGetProperty("guid", out var g) ? g.GetString() ?? "" : "";
+        var kind = node.TryGetProperty("type", out var type) && type.GetInt32() == ChoiceNode ? "choice"
+            : dialogueOf.TryGetValue(title, out var dialogue) && _descriptions.Contains(dialogue) ? "description"
+            : "speech";
+        foreach (var text in texts.Where(IsShown))
+        {
+            if (fit.Check(kind, text) is { } why)
+            {
+                _problems.Add(new LintProblem("overflow", title + "/" + guid, language + " \"" + text + "\" " + why));
+            }
+        }
+    }
+
+    // Dialogue guids by title.
+    private static Dictionary<string, string> DialogueGuids(string project)
+    {
+        var byTitle = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var file in DialogueFiles(project))
+        {
+            try
+            {
+                using var document = JsonDocument.Parse(File.ReadAllText(file));
+                var root = document.RootElement;
+                if (root.TryGetProperty("title", out var t) && root.TryGetProperty("guid", out var g) && t.GetString() is { } title && g.GetString() is { } guid)
+                {
+                    byTitle.TryAdd(title, guid);
+                }
+            }
+            catch (JsonException)
+            {
+            }
+        }
+
+        return byTitle;
     }
 
     /// <summary>Whether a node text shows anything: text outside its <c>{...}</c> statements and conditions.</summary>
@@ -207,6 +266,14 @@ public sealed class Linter
                 if (type.EndsWith(".VignetteObj", StringComparison.Ordinal) && IsSilent(fields))
                 {
                     _problems.Add(new LintProblem("silent object", file + ": " + here, "interactable, but answers neither a look nor a use (no description, no interaction, no combination)"));
+                }
+
+                foreach (var look in new[] { "defaultDescription", "defaultDescriptionOnce" })
+                {
+                    if (fields.TryGetProperty(look, out var r) && r.ValueKind == JsonValueKind.Object && Text(r, "guid") is { Length: > 0 } described)
+                    {
+                        _descriptions.Add(described);
+                    }
                 }
 
                 CheckReferences(fields, file, here);
