@@ -6,9 +6,10 @@ namespace Vantro.Desktop.Graphics;
 
 /// <summary>
 /// Reads a TTF/OTF face into the rasterizer the window draws with. Needs no window or GPU (glyphs are
-/// measured without being uploaded), so tools measure texts with exactly the metrics the game shows.
+/// measured without being uploaded), so tools that compile this file with the face measure texts
+/// with exactly the metrics the game shows.
 /// </summary>
-public static class FontFaces
+internal static class FontFaces
 {
     /// <summary>Reads a face's glyph table (which characters it draws), with the same rasterizer that draws it.</summary>
     private static readonly FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader _glyphTables = new(new());
