@@ -97,7 +97,9 @@ public class TitleWindowTests(DesktopSession session)
             Assert.True(title.settingsOpen, "the settings button does not open the panel");
             var languages = title.settingsPanel!.GetComponentInChildren<LanguagePanel>(includeInactive: true)!;
             Assert.True(Run(60, () => languages.GameObject.ActiveInHierarchy && languages.btNext!.interactable));
-            AssertButtonDrawn(session.Capture("title-settings"), title.btMusic!, IsAccent);
+            shot = session.Capture("title-settings");
+            AssertButtonDrawn(shot, title.btMusic!, IsAccent);
+            AssertNothingShowsBesideTheBox(shot, title.btMusic!.Transform.Parent!);
             Click(languages.btNext!);
             Assert.True(Run(300, () => TalvexManager.currLanguageSL == SystemLanguage.Spanish), "the language does not change");
             session.Step(10);
@@ -143,6 +145,25 @@ public class TitleWindowTests(DesktopSession session)
             SM.ResetGame();
             PersistentDirectory.Override(null);
             saves.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Left and right of the settings box, and above and below it, the window shows only the page
+    /// under the panel: no edge of the title's logo or buttons.
+    /// </summary>
+    private static void AssertNothingShowsBesideTheBox(Screenshot shot, Transform box)
+    {
+        var (x0, y0, x1, y1) = WindowRectOf((RectTransform)box);
+        foreach (var (name, rx0, ry0, rx1, ry1) in new[]
+                 {
+                     ("left", 0, 0, x0 - 8, H), ("right", x1 + 16, 0, W, H),
+                     ("above", 0, 0, W, y0 - 8), ("below", 0, y1 + 16, W, H),
+                 })
+        {
+            var area = Math.Max(0, rx1 - rx0) * Math.Max(0, ry1 - ry0);
+            var page = ScreenshotAssert.Count(shot, rx0, ry0, rx1, ry1, IsInk);
+            Assert.True(page == area, "the title shows " + name + " of the settings box: " + (area - page) + " of " + area + " pixels are not the page");
         }
     }
 

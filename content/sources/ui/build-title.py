@@ -5,7 +5,7 @@ extra settings, full screen, back). The episode's own title art (background incl
 Episode Content". Labels are interface texts (ui-texts.json). Run from the repository root."""
 import os
 
-from uikit import ACCENT, DIM, INK, PAPER, button, centred, fill, label, rect, ref, ui_text, write
+from uikit import ACCENT, INK, PAPER, button, centred, fill, label, rect, ref, ui_text, write
 
 ROW = {"type": "HorizontalLayoutGroup", "fields": {
     "spacing": 36, "childAlignment": "MiddleCenter", "childControlWidth": False, "childControlHeight": False,
@@ -51,8 +51,10 @@ def settings_panel():
     fullscreen = button("btFullScreen", "BtFullScreen", "Settings.FullScreen", (520, 96), (0, -150), toggle=True,
                         extra=[{"type": "Vantro.Qal.UI.Settings.FullScreenToggle", "id": "fullScreen",
                                 "fields": {"toggle": {"$ref": "btFullScreenToggle"}}}])
+    # An opaque page under the box: the title's logo and buttons are wider than the box and would
+    # show through a translucent dim at its sides.
     return {"id": "settingsPanel", "name": "SettingsPanel", "active": False, "transform": fill(),
-            "components": [{"type": "Image", "fields": {"color": DIM}}],
+            "components": [{"type": "Image", "fields": {"color": INK}}],
             "children": [{"name": "Box", "transform": centred((820, 880)),
                           "components": [{"type": "Image", "fields": {"color": PAPER}},
                                          {"type": "Outline", "fields": {"effectColor": INK, "effectDistance": [6, -6]}}],
