@@ -107,7 +107,7 @@ public static partial class FileManager
     // Reads and parses a dialogue file directly; null (logged) when it can't.
     private static Dialogue? ReadDialogue(string path)
     {
-        var bytes = ReadBytes(path, out bool failed);
+        var bytes = ReadBytes(path, out bool failed, out int length);
         if (failed)
         {
             Tallogger.IntLogError("FileManager", $"Error while loading dialogue file \"{path}\"");
@@ -118,7 +118,7 @@ public static partial class FileManager
             Tallogger.IntLogError("FileManager", $"Dialogue file doesn't exist: \"{path}\"");
             return null;
         }
-        if (TalvexJson.TryParse<Dialogue>(bytes, out var parsed, out var error)) return parsed;
+        if (TalvexJson.TryParse<Dialogue>(bytes.AsSpan(0, length), out var parsed, out var error)) return parsed;
         Tallogger.IntLogError("FileManager", $"Dialogue file is malformed: \"{path}\": {error}");
         return null;
     }

@@ -98,13 +98,20 @@ public static partial class FileManager
         return result;
     }
 
+    // A file's bytes are read into this buffer, reused from read to read (one per thread); files larger than
+    // KeptBufferBytes get a buffer of their own.
+    [ThreadStatic] private static byte[]? _readBuffer;
+    private const int KeptBufferBytes = 1 << 20;
+
     /// <summary>
-    /// Reads a whole UTF-8 file as bytes (JSON is parsed from them directly). A missing file gives null without the
+    /// Reads a whole UTF-8 file as bytes (JSON is parsed from them directly) into a buffer that is valid until the
+    /// next read on this thread: its first <paramref name="length"/> bytes. A missing file gives null without the
     /// failure flag; a failed read sets it.
     /// </summary>
-    internal static byte[]? ReadBytes(string path, out bool failed)
+    internal static byte[]? ReadBytes(string path, out bool failed, out int length)
     {
         failed = false;
+        length = 0;
         try
         {
             if (path.Contains("://", StringComparison.Ordinal))
@@ -117,14 +124,43 @@ public static partial class FileManager
                 }
                 path = uri.LocalPath;
             }
-            if (!File.Exists(path)) return null;
-            return File.ReadAllBytes(path);
+            return ReadWhole(path, out length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            // What cannot be opened because it is not there is missing, not failed.
+            if (!File.Exists(path)) return null;
             Tallogger.IntLogWarning("WebRequest", "Error when loading: " + path + " (" + e.Message + ")");
             failed = true;
             return null;
+        }
+    }
+
+    private static byte[] ReadWhole(string path, out int length)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        long size = RandomAccess.GetLength(handle);
+        if (size > Array.MaxLength) throw new IOException("The file is too large to read");
+        var buffer = _readBuffer;
+        if (buffer is null || buffer.Length < size + 1)
+        {
+            // One byte more than the file: a file that grew since its length was read shows as not done.
+            buffer = new byte[Math.Max(4096, (int)Math.Min(Array.MaxLength, size + 1))];
+            if (buffer.Length <= KeptBufferBytes) _readBuffer = buffer;
+        }
+        length = 0;
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                var grown = new byte[(int)Math.Min(Array.MaxLength, (long)buffer.Length * 2)];
+                buffer.AsSpan(0, length).CopyTo(grown);
+                buffer = grown;
+                if (buffer.Length <= KeptBufferBytes) _readBuffer = buffer;
+            }
+            int read = RandomAccess.Read(handle, buffer.AsSpan(length), length);
+            if (read == 0) return buffer;
+            length += read;
         }
     }
 

@@ -115,7 +115,7 @@ public static partial class FileManager
     // Reads and parses one of the three project files; null (with the file's error) when missing or malformed.
     private static T? ReadProjectFile<T>(string path, string what) where T : class
     {
-        var bytes = ReadBytes(path, out bool failed);
+        var bytes = ReadBytes(path, out bool failed, out int length);
         if (failed)
         {
             Tallogger.IntLogError("FileManager", $"Error while loading project {what} file \"{path}\"");
@@ -126,7 +126,7 @@ public static partial class FileManager
             Tallogger.IntLogError("FileManager", $"Project {what} file doesn't exist: \"{path}\"");
             return null;
         }
-        if (TalvexJson.TryParse<T>(bytes, out var parsed, out var error)) return parsed;
+        if (TalvexJson.TryParse<T>(bytes.AsSpan(0, length), out var parsed, out var error)) return parsed;
         Tallogger.IntLogError("FileManager", $"Project {what} file is malformed: \"{path}\": {error}");
         return null;
     }

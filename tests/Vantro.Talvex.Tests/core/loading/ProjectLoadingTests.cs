@@ -120,6 +120,24 @@ public sealed class ProjectLoadingTests : IDisposable
         Assert.NotNull(FileManager.LoadProject(_project.Directory));
     }
 
+    [Fact]
+    public void Dialogue_files_of_very_different_sizes_read_one_after_another_keep_their_own_texts()
+    {
+        var big = _project.AddDialogue("Big", _project.Text("b1", new string('x', 1_500_000)));
+        var small = _project.AddDialogue("Small", _project.Text("s1", "Tiny"));
+        var medium = _project.AddDialogue("Medium", _project.Text("m1", new string('y', 20_000)));
+        _project.Write();
+        FileManager.LoadProject(_project.Directory);
+
+        foreach (var (dialogue, text) in new[] { (big, new string('x', 1_500_000)), (small, "Tiny"), (medium, new string('y', 20_000)), (small, "Tiny") })
+        {
+            FileManager.LoadDialogue(dialogue.guid, out var loaded);
+            Assert.Equal(text, loaded!.nodes[0].texts[0]);
+            FileManager.UnloadDialogue(dialogue.guid);
+        }
+        Assert.Empty(_log.Output.OfType(LogType.Error));
+    }
+
     [Theory]
     [InlineData("{ \"projectName\": \"x\", \"collections\": [ { \"name\": ")]
     [InlineData("{ \"collections\": 12 }")]
