@@ -23,6 +23,12 @@ public static class GameLinks
     /// <summary>A popup is open (<c>Popup.isOpen</c>).</summary>
     public static Func<bool> isPopupOpen { get; set; } = () => false;
 
+    /// <summary>
+    /// The scene loader's wipe covers the screen, or part of it while it is drawn in or out
+    /// (<c>SceneLoader.isVisible</c>): it takes every tap, so nothing under it may.
+    /// </summary>
+    public static Func<bool> isSceneLoaderShown { get; set; } = () => false;
+
     /// <summary>A conversation is running (<c>DialogueManager.hasActiveDialogue</c>).</summary>
     public static Func<bool> hasActiveDialogue { get; set; } = () => false;
 
@@ -50,6 +56,7 @@ public static class GameLinks
         sceneType = CurrentSceneType;
         isLoading = SceneChangeRunning;
         isPopupOpen = () => false;
+        isSceneLoaderShown = () => false;
         hasActiveDialogue = () => false;
         inventoryStartupDone = () => false;
         isConversationResumable = () => false;

@@ -117,7 +117,10 @@ public static class Interact
     }
 
     // Common to every gate: no scene change, no popup open, no input consumed in this frame.
-    private static bool IsFree() => !GameLinks.isLoading() && !GameLinks.isPopupOpen() && !currentFrameHadInput;
+    // The scene loader's wipe is withdrawn for a moment after the scene announces it is ready; until
+    // it is gone it takes the taps, so a tap allowed then would be lost without a trace.
+    private static bool IsFree() =>
+        !GameLinks.isLoading() && !GameLinks.isSceneLoaderShown() && !GameLinks.isPopupOpen() && !currentFrameHadInput;
 
     private static void OnAppEvent(AppEventType type)
     {

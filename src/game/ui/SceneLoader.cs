@@ -58,6 +58,7 @@ public sealed class SceneLoader : CQalComponent
         }
 
         GameObject.SetActive(false);
+        GameLinks.isSceneLoaderShown = static () => isVisible;
         Notifier.OnAppEvent += OnAppEvent;
     }
 
@@ -69,6 +70,7 @@ public sealed class SceneLoader : CQalComponent
         {
             I = null;
             isVisible = false;
+            GameLinks.isSceneLoaderShown = static () => false;
         }
     }
 

@@ -3,6 +3,7 @@ using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Dialogues;
 using Vantro.Qal.Enums;
+using Vantro.Qal.Interactions;
 using Vantro.Qal.Tests.TestSupport;
 using Vantro.Qal.UI;
 using Vantro.Qal.UI.Title;
@@ -324,6 +325,39 @@ public sealed class DemoPlaythroughTests : IDisposable
         // Once lent, the request is not offered again.
         var later = TalkTo(player, "Hollyhock", "get back on the case");
         Assert.DoesNotContain(later, text => text.Contains("small things big", StringComparison.Ordinal));
+        Assert.Equal("", player.Problems());
+    }
+
+    /// <summary>
+    /// The gameplay scene loaded again in the same process -- the active scene reloaded, or the title
+    /// and back as the pause menu's way out does -- still takes the square's way east, tapped as soon
+    /// as the game takes input (the square is at rest while the loader's wipe is still withdrawing).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_the_gameplay_scene_is_loaded_again_the_square_still_leads_east(bool throughTitle)
+    {
+        var player = Boot();
+        player.Continue();
+        ClickThroughOpening(player);
+        if (throughTitle)
+        {
+            TheApp.LoadScene(SceneId.MainMenu);
+            Assert.True(player.Host.StepUntil(() => TheScene.type == SceneType.MainMenu && !TheApp.isLoading && MainMenuUI.I is { initialized: true } && Interact.uiAllowed, 400), "the title does not come back");
+            _run!.TapPlay();
+        }
+        else
+        {
+            TheApp.LoadScene(SceneId.Gameplay);
+            Assert.True(player.Host.StepUntil(() => !TheApp.isLoading, 400), "the scene does not load again");
+        }
+
+        player.WaitForVignette("Square");
+        player.WaitAtRest();
+        // At rest the loader's wipe is gone: it would take the tap.
+        Assert.False(SceneLoader.isVisible);
+        Walk(player, Direction.East, "Bakery");
         Assert.Equal("", player.Problems());
     }
 

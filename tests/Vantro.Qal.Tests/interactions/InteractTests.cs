@@ -11,6 +11,7 @@ public sealed class InteractTests : IDisposable
     private int _changes;
     private bool _loading;
     private bool _popupOpen;
+    private bool _loaderShown;
 
     public InteractTests()
     {
@@ -18,6 +19,7 @@ public sealed class InteractTests : IDisposable
         Interact.Init();
         GameLinks.isLoading = () => _loading;
         GameLinks.isPopupOpen = () => _popupOpen;
+        GameLinks.isSceneLoaderShown = () => _loaderShown;
         Notifier.OnInteractChange += () => _changes++;
         _game.Game.Host.Step();
     }
@@ -46,13 +48,15 @@ public sealed class InteractTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void While_loading_or_with_a_popup_open_every_gate_is_closed(bool loading, bool popupOpen)
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)] // the scene is ready but the loader's wipe still covers it
+    public void While_loading_with_a_popup_open_or_under_the_loader_every_gate_is_closed(bool loading, bool popupOpen, bool loaderShown)
     {
         Interact.SwitchMode(InteractMode.All);
         _loading = loading;
         _popupOpen = popupOpen;
+        _loaderShown = loaderShown;
 
         Assert.Equal("-----", Gates());
     }
