@@ -52,6 +52,7 @@ public static class GameServices
         SceneLoader.ResetForTests();
         Popup.ResetForTests();
         CreditsUI.ResetForTests();
+        EndingPageTurn.ResetForTests();
         LoadingBar.ResetForTests();
         GlobalUI.ResetForTests();
         SideBands.ResetForTests();

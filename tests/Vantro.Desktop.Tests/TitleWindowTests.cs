@@ -124,7 +124,14 @@ public class TitleWindowTests(DesktopSession session)
             var ending = AEpisodeData.I!.vignettes.Single(v => v.resourceId == "FrontPage");
             VignetteController.GotoVignette(ending, animatedTransition: false);
             Assert.True(Run(900, () => Vignette.currVignette is { isEndVignette: true, startupComplete: true }), "the end vignette does not start");
-            Assert.True(Run(1800, () => CreditsUI.isOpen), "the credits do not roll after the ending");
+            Assert.True(Run(1800, () => EndingPageTurn.isWaiting), "the ending offers no tap to go on");
+            session.Step(30);
+            AssertTapHintDrawn(session.Capture("ending-tap-hint"));
+            Assert.False(CreditsUI.isOpen, "the credits cover the ending before the tap");
+            Xdo.Run("mousemove", "--window", "WINDOW", (W / 2).ToString(CultureInfo.InvariantCulture), (H / 3).ToString(CultureInfo.InvariantCulture));
+            session.Step(2);
+            Xdo.Run("click", "1");
+            Assert.True(Run(120, () => CreditsUI.isOpen), "a tap on the ending does not roll the credits");
             session.Step(60);
             AssertCreditsDrawn(session.Capture("credits-after-ending"));
         }
@@ -165,6 +172,16 @@ public class TitleWindowTests(DesktopSession session)
             var page = ScreenshotAssert.Count(shot, rx0, ry0, rx1, ry1, IsInk);
             Assert.True(page == area, "the title shows " + name + " of the settings box: " + (area - page) + " of " + area + " pixels are not the page");
         }
+    }
+
+    /// <summary>The hint's ink strip with paper letters at the foot of the window.</summary>
+    private static void AssertTapHintDrawn(Screenshot shot)
+    {
+        var (x0, y0, x1, y1) = ((W / 2) - 150, H - 48, (W / 2) + 150, H - 14);
+        var strip = ScreenshotAssert.Count(shot, x0, y0, x1, y1, IsInk);
+        var letters = ScreenshotAssert.Count(shot, x0, y0, x1, y1, p => p.R > 200 && p.G > 180 && p.B > 150);
+        Assert.True(strip > (x1 - x0) * (y1 - y0) / 2, "no hint strip at the foot of the ending: " + strip);
+        Assert.True(letters > 100, "the hint has no letters");
     }
 
     private static void AssertCreditsDrawn(Screenshot shot)

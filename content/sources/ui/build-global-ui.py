@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
-"""Writes the persistent canvas of the game, content/ui/"Global UI.json": side bands, loading bar, credits,
-message popup and scene wipe (drawn in this order, so the wipe covers everything). Labels are interface texts
+"""Writes the persistent canvas of the game, content/ui/"Global UI.json": side bands, loading bar, the
+page turn of the ending, credits, message popup and scene wipe (drawn in this order, so the wipe covers everything). Labels are interface texts
 (content/sources/ui/ui-texts.json). Run from the repository root after changing the layout here."""
 import os
 
@@ -67,6 +67,21 @@ def credits():
                             transform=rect((0, 1), (0, 1), (260, 90), (170, -80)), color=INK)]}
 
 
+def ending_page_turn():
+    # A transparent layer over the whole window takes the tap that turns the ending's page; its hint
+    # sits at the foot of the page.
+    hint = {"name": "Hint", "transform": rect((0.5, 0), (0.5, 0), (560, 60), (0, 46)),
+            "components": [{"type": "Image", "fields": {"color": INK, "raycastTarget": False}}],
+            "children": [label("Ending.TapToContinue", size=36)]}
+    return {"name": "EndingPageTurn", "transform": fill(),
+            "components": [{"type": "Image", "fields": {"color": "#00000000"}},
+                           {"type": "Vantro.Qal.UI.Menus.UIButton", "id": "btTurnPage",
+                            "fields": {"isMenuButton": False, "autoAssignInteractionStateAndColors": False}},
+                           {"type": "Vantro.Qal.UI.EndingPageTurn", "id": "endingPageTurn",
+                            "fields": {"btTurn": {"$ref": "btTurnPage"}}}],
+            "children": [hint]}
+
+
 def popup():
     return {
         "name": "Popup", "active": False, "transform": fill(),
@@ -100,8 +115,9 @@ def global_ui():
                        {"type": "GraphicRaycaster"},
                        {"type": "Vantro.Qal.UI.GlobalUI", "fields": {
                            "sceneLoader": {"$ref": "sceneLoader"}, "popup": {"$ref": "popup"},
-                           "creditsUI": {"$ref": "credits"}, "loadingBar": {"$ref": "loadingBar"}}}],
-        "children": [side_bands(), loading_bar(), credits(), popup(), scene_loader()]}
+                           "creditsUI": {"$ref": "credits"}, "loadingBar": {"$ref": "loadingBar"},
+                           "endingPageTurn": {"$ref": "endingPageTurn"}}}],
+        "children": [side_bands(), loading_bar(), ending_page_turn(), credits(), popup(), scene_loader()]}
 
 
 write(os.path.join("content", "ui", "Global UI.json"), global_ui())

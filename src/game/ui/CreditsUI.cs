@@ -82,12 +82,19 @@ public sealed class CreditsUI : CQalComponent
     /// <summary>The credits have reached their end and wait to go back to the title.</summary>
     public bool reachedEnd { get; private set; }
 
-    /// <summary>Seconds the end vignette stays at rest before the credits open over it.</summary>
+    /// <summary>
+    /// Seconds the end vignette stays at rest before it offers to turn the page, so that the tap that
+    /// ended its conversation does not also skip it.
+    /// </summary>
     public const float AfterEndingSeconds = 1f;
 
+    /// <summary>Seconds of reading the ending gets when the global UI has no page-turn layer.</summary>
+    public const float ReadSecondsWithoutPageTurn = 15f;
+
     /// <summary>
-    /// Opens the credits once the end vignette is at rest: started up, its conversation over and no
-    /// action waiting, so the ending is seen before the credits roll over it.
+    /// Opens the credits once the end vignette is at rest (started up, its conversation over and no
+    /// action waiting) and the reader has turned its page with a tap, so the ending is read before
+    /// the credits cover it.
     /// </summary>
     public static void ShowAfterEnding()
     {
@@ -289,6 +296,21 @@ public sealed class CreditsUI : CQalComponent
             }
 
             yield return Wait.NextFrame;
+        }
+
+        if (EndingPageTurn.I is { } pageTurn)
+        {
+            var turned = false;
+            yield return pageTurn.CO_WaitForTurn(result => turned = result);
+            if (!turned)
+            {
+                yield break;
+            }
+        }
+        else
+        {
+            ALogger.LogWarning("No page-turn layer over the ending: the credits open after " + ReadSecondsWithoutPageTurn + " s");
+            yield return Wait.Seconds(ReadSecondsWithoutPageTurn);
         }
 
         Show(true);

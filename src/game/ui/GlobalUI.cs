@@ -30,6 +30,9 @@ public sealed class GlobalUI : CQalComponent
     /// <summary>The vignette loading bar under this canvas (set in the template).</summary>
     public LoadingBar? loadingBar;
 
+    /// <summary>The "tap to continue" layer over the episode's ending (set in the template).</summary>
+    public EndingPageTurn? endingPageTurn;
+
     private static Vector2 _halfCanvasUISize;
     private CanvasScaler? _scaler;
 
@@ -183,7 +186,7 @@ public sealed class GlobalUI : CQalComponent
         initialized = true;
         _scaler = GameObject.GetComponent<CanvasScaler>();
         Refresh();
-        ActivateIfRequired([sceneLoader, popup, creditsUI, loadingBar]);
+        ActivateIfRequired([sceneLoader, popup, creditsUI, loadingBar, endingPageTurn]);
         if (GameObject.GetComponent<EpisodeWindowTitle>() == null)
         {
             GameObject.AddComponent<EpisodeWindowTitle>();

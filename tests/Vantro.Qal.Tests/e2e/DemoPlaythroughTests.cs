@@ -265,8 +265,15 @@ public sealed class DemoPlaythroughTests : IDisposable
         Assert.True(player.Current.isEndVignette);
         var ending = player.CurrentName;
 
-        // The credits roll over the ending and end on the title, which now offers to continue or start again.
-        Assert.True(player.Host.StepUntil(() => CreditsUI.isOpen, 300), "the credits do not open after the ending" + player.Problems());
+        // The front page is the reader's to read: it waits with its hint, however long, and a tap turns
+        // the page to the credits, which end on the title; the title now offers to continue or start again.
+        Assert.True(player.Host.StepUntil(() => EndingPageTurn.isWaiting, 300), "the ending offers no tap to go on" + player.Problems());
+        player.Host.StepSeconds(30f);
+        Assert.False(CreditsUI.isOpen, "the credits cover the front page before the reader taps");
+        Assert.True(EndingPageTurn.isWaiting);
+        player.Host.Pointer.Tap(new System.Numerics.Vector2(960f, 540f));
+        Assert.True(player.Host.StepUntil(() => CreditsUI.isOpen, 30), "a tap on the front page does not open the credits" + player.Problems());
+        Assert.False(EndingPageTurn.isWaiting);
         Assert.True(player.Host.StepUntil(() => CreditsUI.I!.tfCredits!.text is { Length: > 0 }, 30));
         Assert.Contains("Thank you for playing!", CreditsUI.I!.tfCredits!.text, StringComparison.Ordinal);
         Assert.True(player.Host.StepUntil(() => TheScene.type == SceneType.MainMenu && !TheApp.isLoading && !SceneLoader.isVisible, 3600), "the credits do not end on the title");
@@ -281,7 +288,9 @@ public sealed class DemoPlaythroughTests : IDisposable
         Assert.True(TalvexVars.GetBool("CaseSolved"));
         player.Host.StepSeconds(1f);
         player.TalkThrough();
-        Assert.True(player.Host.StepUntil(() => CreditsUI.isOpen, 300), "the credits do not open on the continued ending");
+        Assert.True(player.Host.StepUntil(() => EndingPageTurn.isWaiting, 300), "the continued ending offers no tap to go on");
+        player.Host.Pointer.Tap(new System.Numerics.Vector2(960f, 540f));
+        Assert.True(player.Host.StepUntil(() => CreditsUI.isOpen, 30), "the credits do not open on the continued ending");
         _run.Tap(CreditsUI.I.btBack);
         Assert.True(player.Host.StepUntil(() => TheScene.type == SceneType.MainMenu && !TheApp.isLoading && MainMenuUI.I is { initialized: true }, 600));
 
