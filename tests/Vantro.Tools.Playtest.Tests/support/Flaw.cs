@@ -23,4 +23,7 @@ public enum Flaw
 
     /// <summary>The rod's Spanish description is far too long for the description balloon.</summary>
     SpanishRodOverflows = 32,
+
+    /// <summary>The rod's second line is written on an item node, which the game passes without showing it.</summary>
+    RodLineOnItemNode = 64,
 }

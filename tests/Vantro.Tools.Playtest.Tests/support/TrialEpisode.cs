@@ -14,6 +14,7 @@ public sealed class TrialEpisode : IDisposable
 {
     private const string EpisodeFolder = "episodes/Bramble01";
     private const string RodDescriptionPo = EpisodeFolder + "/StreamingAssets/Bramble01/Italian/Look Rod - 53adeb66-b0f2-5372-8c4a-bbeb624bac02.po";
+    private const string RodDialogue = EpisodeFolder + "/StreamingAssets/Bramble01/06_Garden/03_Look Rod.txt";
     private const string SpanishRodDescriptionPo = EpisodeFolder + "/StreamingAssets/Bramble01/Spanish/Look Rod - 53adeb66-b0f2-5372-8c4a-bbeb624bac02.po";
 
     public TrialEpisode(Flaw flaws = Flaw.None)
@@ -77,6 +78,14 @@ public sealed class TrialEpisode : IDisposable
             var at = lines.FindLastIndex(l => l.StartsWith("msgstr ", StringComparison.Ordinal));
             lines[at] = "msgstr \"A la caña de pescar le falta ahora un poquito de sedal, pero los peces del estanque, que nunca han sido muy listos y casi nunca miran hacia arriba, no se darán cuenta de nada en absoluto, ni hoy ni mañana, porque están muy ocupados nadando en círculos alrededor de las piedras del fondo.\"";
             File.WriteAllLines(path, lines);
+        }
+
+        if (flaws.HasFlag(Flaw.RodLineOnItemNode))
+        {
+            var path = Path.Combine(Directory, RodDialogue);
+            var root = JsonNode.Parse(File.ReadAllText(path))!;
+            root["nodes"]!.AsArray().Last()!["type"] = 9;
+            File.WriteAllText(path, root.ToJsonString(new() { WriteIndented = true }));
         }
     }
 

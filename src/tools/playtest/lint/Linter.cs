@@ -7,13 +7,15 @@ namespace Vantro.Tools.Playtest.Lint;
 /// <summary>
 /// Checks an episode's authored content without playing it: every shown text (text and choice nodes)
 /// translated in every language of the dialogue project; interactable objects that answer neither a
-/// look nor a use; references from the vignettes and the episode data to dialogues, vignettes,
+/// look nor a use; texts that fit nowhere or are written where the game never shows them; references from the vignettes and the episode data to dialogues, vignettes,
 /// items, variables and sprites that do not exist.
 /// </summary>
 public sealed class Linter
 {
     private const int TextNode = 2;
     private const int ChoiceNode = 3;
+    private const int PauseNode = 8;
+    private const int ItemNode = 9;
 
     private readonly string _content;
     private readonly string _episodeId;
@@ -45,6 +47,7 @@ public sealed class Linter
         }
 
         CheckTranslations(project, languages);
+        CheckUnshownTexts();
 
         if (Read(Path.Combine(_root, "-AEpisodeData.json")) is { } episode)
         {
@@ -182,6 +185,23 @@ public sealed class Linter
                     _problems.Add(new LintProblem("untranslated", title + "/" + guid,
                         language + " has " + have + " of the " + shown + " text" + (shown == 1 ? "" : "s") + ": \"" + texts.First(IsShown) + "\""));
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Words written on nodes the game passes without showing them: an item node is stepped over at once
+    /// (or leaves for a vignette), a pause node only waits.
+    /// </summary>
+    private void CheckUnshownTexts()
+    {
+        foreach (var (title, node) in DialogueNodes.ReadAll(_content, _episodeId, ItemNode, PauseNode))
+        {
+            if (NodeTexts(node).FirstOrDefault(IsShown) is { } text)
+            {
+                var guid = node.TryGetProperty("guid", out var g) ? g.GetString() ?? "" : "";
+                var kind = node.GetProperty("type").GetInt32() == ItemNode ? "an item node, which the game passes at once" : "a pause node, which only waits";
+                _problems.Add(new LintProblem("never shown", title + "/" + guid, "\"" + text + "\" is written on " + kind));
             }
         }
     }
