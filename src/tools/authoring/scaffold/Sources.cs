@@ -142,7 +142,7 @@ internal static class Sources
             {
               "name": "Open Door",
               "nodes": [
-                { "id": "open", "type": "item", "text": { "English": "Click! The door swings open.", "Spanish": "¡Clic! La puerta se abre." }, "goto": "Garden" }
+                { "id": "open", "actor": "Narrator", "text": { "English": "Click! The door swings open.", "Spanish": "¡Clic! La puerta se abre." }, "goto": "Garden" }
               ]
             }
           ]

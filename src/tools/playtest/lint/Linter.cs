@@ -14,7 +14,9 @@ public sealed class Linter
 {
     private const int TextNode = 2;
     private const int ChoiceNode = 3;
+    private const int EntryNode = 1;
     private const int PauseNode = 8;
+    private const int GotoTrigger = 1;
     private const int ItemNode = 9;
 
     private readonly string _content;
@@ -190,21 +192,41 @@ public sealed class Linter
     }
 
     /// <summary>
-    /// Words written on nodes the game passes without showing them: an item node is stepped over at once
-    /// (or leaves for a vignette), a pause node only waits.
+    /// Words written on nodes the game passes without showing them: an item node inside a conversation is
+    /// stepped over at once, one that leaves for a vignette ends the conversation as it is entered (only an
+    /// item node that opens its dialogue, staying put, is shown, as a description); a pause node only waits.
     /// </summary>
     private void CheckUnshownTexts()
     {
+        var opening = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (_, entry) in DialogueNodes.ReadAll(_content, _episodeId, EntryNode))
+        {
+            if (entry.TryGetProperty("nodeConnectionsGuids", out var next) && next.ValueKind == JsonValueKind.Array && next.GetArrayLength() > 0
+                && next[0].GetString() is { Length: > 0 } first)
+            {
+                opening.Add(first);
+            }
+        }
+
         foreach (var (title, node) in DialogueNodes.ReadAll(_content, _episodeId, ItemNode, PauseNode))
         {
-            if (NodeTexts(node).FirstOrDefault(IsShown) is { } text)
+            var guid = node.TryGetProperty("guid", out var g) ? g.GetString() ?? "" : "";
+            var item = node.GetProperty("type").GetInt32() == ItemNode;
+            var why = !item ? "a pause node, which only waits"
+                : LeavesForVignette(node) ? "an item node that leaves for a vignette as it is entered"
+                : !opening.Contains(guid) ? "an item node inside a conversation, which the game passes at once"
+                : null;
+            if (why is not null && NodeTexts(node).FirstOrDefault(IsShown) is { } text)
             {
-                var guid = node.TryGetProperty("guid", out var g) ? g.GetString() ?? "" : "";
-                var kind = node.GetProperty("type").GetInt32() == ItemNode ? "an item node, which the game passes at once" : "a pause node, which only waits";
-                _problems.Add(new LintProblem("never shown", title + "/" + guid, "\"" + text + "\" is written on " + kind));
+                _problems.Add(new LintProblem("never shown", title + "/" + guid, "\"" + text + "\" is written on " + why));
             }
         }
     }
+
+    private static bool LeavesForVignette(JsonElement node) =>
+        node.TryGetProperty("accessory", out var accessory) && accessory.ValueKind == JsonValueKind.Array
+        && accessory.EnumerateArray().Any(a => a.TryGetProperty("triggers", out var triggers) && triggers.ValueKind == JsonValueKind.Array
+            && triggers.EnumerateArray().Any(t => t.TryGetProperty("type", out var type) && type.TryGetInt32(out var kind) && kind == GotoTrigger));
 
     private static List<string> NodeTexts(JsonElement node) =>
         node.TryGetProperty("texts", out var t) && t.ValueKind == JsonValueKind.Array ? [.. t.EnumerateArray().Select(x => x.GetString() ?? "")] : [];
