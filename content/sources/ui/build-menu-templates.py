@@ -35,13 +35,17 @@ def text(name, value, size=44, color=INK, key=None):
     return {"name": name, "transform": fill(), "components": components}
 
 
-def button(obj_id, name, key, y, color=ACCENT, toggle=False, width=420):
-    components = [{"type": "Image", "fields": {"color": color}},
+DIM = "#1b1b1bb3"
+
+
+def button(obj_id, name, key, y, color=ACCENT, toggle=False, width=440):
+    # White art tinted by the button's colour: the ink outline and shadow stay dark under any tint.
+    components = [{"type": "Image", "fields": {"color": color, "sprite": "sprites/ui/menu-button"}},
                   {"type": "Vantro.Qal.UI.Menus.UIButton", "fields": {"isMenuButton": True}}]
     if toggle:
         components.append({"type": "Vantro.Qal.UI.Menus.ToggleButton", "id": obj_id,
                            "fields": {"mode": "SwapColor", "offColor": OFF}})
-    node = {"name": name, "transform": rect((0.5, 0.5), (0.5, 0.5), (width, 84), (0, y)),
+    node = {"name": name, "transform": rect((0.5, 0.5), (0.5, 0.5), (width, 100), (0, y)),
             "components": components, "children": [text("Label", "", color=PAPER, key=key)]}
     if not toggle:
         node["id"] = obj_id
@@ -49,12 +53,14 @@ def button(obj_id, name, key, y, color=ACCENT, toggle=False, width=420):
 
 
 def pause_menu():
-    entries = [button("btContinue", "BtContinue", "Pause.Continue", 150),
-               button("btHome", "BtHome", "Pause.Home", 50),
-               button("btMusic", "BtMusic", "Pause.Music", -50, toggle=True),
-               button("btFx", "BtFx", "Pause.Effects", -150, toggle=True),
-               button("btHelp", "BtHelp", "Pause.Help", -250),
-               button("btDebugUI", "BtDebugUI", "Pause.DebugPanel", -350, color=INK, toggle=True)]
+    # The panel holds from its top the episode's title (20..110), the settings when they show any
+    # (110..220), then the buttons; PauseMenu stacks the buttons and fits the panel's height to them.
+    entries = [button("btContinue", "BtContinue", "Pause.Continue", 172),
+               button("btHome", "BtHome", "Pause.Home", 76),
+               button("btMusic", "BtMusic", "Pause.Music", -20, toggle=True),
+               button("btFx", "BtFx", "Pause.Effects", -116, toggle=True),
+               button("btHelp", "BtHelp", "Pause.Help", -212),
+               button("btDebugUI", "BtDebugUI", "Pause.DebugPanel", -308, color=INK, toggle=True)]
     return {
         "name": "PauseMenu",
         "transform": fill(),
@@ -62,11 +68,16 @@ def pause_menu():
                        {"type": "Vantro.Qal.UI.Menus.PauseMenu", "fields": {
             "btPause": {"$ref": "btPause"}, "menu": {"$ref": "menu"}, "btHome": {"$ref": "btHome"},
             "btContinue": {"$ref": "btContinue"}, "btHelp": {"$ref": "btHelp"}, "btMusic": {"$ref": "btMusic"},
-            "btFx": {"$ref": "btFx"}, "btDebugUI": {"$ref": "btDebugUI"}, "helpPanel": {"$ref": "helpPanel"}}}],
+            "btFx": {"$ref": "btFx"}, "btDebugUI": {"$ref": "btDebugUI"}, "helpPanel": {"$ref": "helpPanel"},
+            "panel": {"$ref": "panel"}}}],
         "children": [
-            {"id": "menu", "name": "Menu", "transform": rect((0.5, 0.5), (0.5, 0.5), (560, 1000), (0, -20)),
-             "components": [{"type": "Image", "fields": {"color": PAPER}}],
-             "children": entries},
+            # The menu is a shade over the whole screen (it fades with the menu and takes the taps
+            # around the panel) holding the tilted paper panel.
+            {"id": "menu", "name": "Menu", "transform": fill(),
+             "components": [{"type": "Image", "fields": {"color": DIM}}],
+             "children": [{"name": "Panel", "transform": rect((0.5, 0.5), (0.5, 0.5), (600, 900), (0, -10)),
+                           "components": [{"type": "Image", "id": "panel", "fields": {"sprite": "sprites/ui/menu-panel"}}],
+                           "children": entries}]},
             {"name": "HelpPanel", "transform": fill(),
              "components": [{"type": "Image", "fields": {"color": "#fff4d6f2"}}, {"type": "CanvasGroup", "id": "helpPanel"}],
              "children": [
@@ -111,7 +122,7 @@ def extra_settings():
 def episode_content():
     return {"name": "PauseMenu Episode Content",
             "transform": rect((0.5, 1), (0.5, 1), (540, 90), (0, -20), pivot=(0.5, 1)),
-            "children": [text("Title", "", size=40, key="Episode.Title")]}
+            "children": [text("Title", "", size=36, key="Episode.Title")]}
 
 
 def nav_button(name, direction, pos, sprite=None, glyph=None, label_pos=(0, -80), label_color=PAPER):

@@ -43,11 +43,29 @@ public sealed class PauseMenu : CQalComponent
     /// <summary>Seconds of the help page's fade-in.</summary>
     public const float HelpFadeSeconds = 0.3f;
 
+    /// <summary>Canvas units from the panel's top to the bottom of the episode's title.</summary>
+    public const float TitleBottom = 110f;
+
+    /// <summary>Canvas units the settings panel takes below the title when it shows any setting.</summary>
+    public const float SettingsHeight = 110f;
+
+    /// <summary>Canvas units from one entry's top to the next one's (an entry is 100 tall with its shadow).</summary>
+    public const float EntryPitch = 108f;
+
+    /// <summary>Canvas units of paper above the first entry and below the last one.</summary>
+    public const float EntryMargin = 24f;
+
+    /// <summary>Canvas units at the panel art's bottom taken by its shadow and tilt, not by paper.</summary>
+    public const float PanelShadowBand = 44f;
+
     /// <summary>The always-visible pause button.</summary>
     public Button? btPause;
 
-    /// <summary>The menu panel.</summary>
+    /// <summary>The open menu: a shade over the whole scene, fading with the menu, that holds <see cref="panel"/>.</summary>
     public Image? menu;
+
+    /// <summary>The paper panel holding the entries; the episode's content and the settings go at its top.</summary>
+    public Image? panel;
 
     public Button? btHome;
     public Button? btContinue;
@@ -160,6 +178,7 @@ public sealed class PauseMenu : CQalComponent
             btDebugUI = null;
         }
 
+        LayOutEntries();
         foreach (var button in new[] { btHome, btMusic?.button, btFx?.button, btDebugUI?.button, btContinue, btHelp })
         {
             if (button != null && !_bts.Contains(button))
@@ -216,7 +235,7 @@ public sealed class PauseMenu : CQalComponent
 
     private GameObject? InstantiateFirstChild(string resourceId)
     {
-        var instance = TemplateFactory.Instantiate(TheApp.MainComponentsDir + resourceId, menu!.Transform);
+        var instance = TemplateFactory.Instantiate(TheApp.MainComponentsDir + resourceId, (panel ?? menu!).Transform);
         instance?.Transform.SetAsFirstSibling();
         return instance;
     }
@@ -310,15 +329,7 @@ public sealed class PauseMenu : CQalComponent
             }
         }
 
-        var entries = new List<Transform>();
-        foreach (var entry in new Component?[] { btContinue, btHome, btMusic, btFx, btHelp, btDebugUI })
-        {
-            if (entry != null)
-            {
-                entries.Add(entry.Transform);
-            }
-        }
-
+        var entries = Entries();
         for (var k = 0; k < entries.Count; k++)
         {
             var entry = entries[k];
@@ -343,6 +354,44 @@ public sealed class PauseMenu : CQalComponent
             .OnPlay(OnShowPlay)
             .OnRewind(OnShowRewind)
             .Paused();
+    }
+
+    private List<Transform> Entries()
+    {
+        var entries = new List<Transform>();
+        foreach (var entry in new Component?[] { btContinue, btHome, btMusic, btFx, btHelp, btDebugUI })
+        {
+            if (entry != null)
+            {
+                entries.Add(entry.Transform);
+            }
+        }
+
+        return entries;
+    }
+
+    // Stacks the entries that exist (the debug switch only in debug builds) below the episode's title,
+    // and below the settings only when they show any, and fits the panel to them: no band of the
+    // panel stays empty above, between or below the entries.
+    private void LayOutEntries()
+    {
+        if (panel?.Transform is not RectTransform panelRect)
+        {
+            return;
+        }
+
+        var showsSettings = _extraSettings is { languagePanel: not null } or { resolutionPanel: not null };
+        var top = TitleBottom + (showsSettings ? SettingsHeight : 0f) + EntryMargin;
+        var entries = Entries();
+        var height = top + (entries.Count * EntryPitch) + EntryMargin + PanelShadowBand;
+        panelRect.sizeDelta = new Vector2(panelRect.sizeDelta.X, height);
+        for (var k = 0; k < entries.Count; k++)
+        {
+            if (entries[k] is RectTransform rect)
+            {
+                rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, (height * 0.5f) - top - (k * EntryPitch) - (rect.sizeDelta.Y * 0.5f));
+            }
+        }
     }
 
     private Tween? BuildHelpTween()
