@@ -1,3 +1,4 @@
+using NyStringParser;
 using Vantro.Qal.Core;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Logging;
@@ -68,7 +69,69 @@ public sealed partial class DialogueManager
         Interact.SwitchMode(InteractMode.DialoguesAndUI);
         ALogger.Log("Resume dialogue: " + dialogue.title);
         Notifier.DispatchDialogueEvent(DialogueEventType.DialogueStarted);
+        ShowSpeakersBefore(dialogue, nodeGuid);
         dialogue.Continue(nodeGuid);
+    }
+
+    // In a conversation never left, the last one to speak on each side is still on screen (the one
+    // who asked stays beside the choice list): the resumed one puts those portraits up again first,
+    // the earlier speaker first so that the latest one is the current side.
+    private void ShowSpeakersBefore(Dialogue dialogue, string nodeGuid)
+    {
+        // The newest line of each side, newest first.
+        var newestFirst = new List<DialogueNode>(2);
+        var playerFound = false;
+        var otherFound = false;
+        foreach (var line in LinesBefore(dialogue, nodeGuid))
+        {
+            var isPlayer = line.type == DialogueNodeType.Choice || (line.GetActor()?.Is(ActorType.Player) ?? false);
+            if (isPlayer ? !playerFound : !otherFound)
+            {
+                newestFirst.Add(line);
+                playerFound |= isPlayer;
+                otherFound |= !isPlayer;
+            }
+
+            if (playerFound && otherFound)
+            {
+                break;
+            }
+        }
+
+        for (var i = newestFirst.Count - 1; i >= 0; i--)
+        {
+            var line = newestFirst[i];
+
+            // After a pick the player said the chosen text.
+            if (line.type == DialogueNodeType.Choice)
+            {
+                _ui?.ShowSpeakerBefore(Actor.ByType(ActorType.Player), MoodType.Unset);
+            }
+            else
+            {
+                _ui?.ShowSpeakerBefore(line.GetActor(), line.GetContent(StringParserMode.IgnoreAssignments, increaseCount: false).mood);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The lines and choices that led into <paramref name="nodeGuid"/>, newest first, going back along
+    /// the first way in of each and through nodes between that show nothing (conditions, variable
+    /// changes); ends where nothing leads in or a node comes round again.
+    /// </summary>
+    internal static IEnumerable<DialogueNode> LinesBefore(Dialogue dialogue, string nodeGuid)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal) { nodeGuid };
+        var guid = nodeGuid;
+        while (dialogue.nodes.Find(node => node.guid is { } g && !seen.Contains(g) && node.nodeConnectionsGuids.Contains(guid)) is { } before)
+        {
+            seen.Add(before.guid);
+            guid = before.guid;
+            if (before.isContentNode)
+            {
+                yield return before;
+            }
+        }
     }
 
     // Each line or choice shown is a point the conversation can be saved at and resumed from.

@@ -486,4 +486,43 @@ public sealed class DemoPlaythroughTests : IDisposable
         Assert.Equal((true, 2), (TalvexVars.GetBool("MetOtto"), TalvexVars.GetInt("Clues")));
         Assert.Equal("", player.Problems());
     }
+
+    [Fact]
+    public void A_conversation_left_at_a_choice_list_comes_back_with_the_same_actors_on_screen()
+    {
+        static bool AtChoiceList() => DialogueManager._currDialogue?.currentNode is { type: Vantro.Talvex.Core.Project.DialogueNodeType.Choice };
+
+        // Each side of the conversation: who is shown there, and whether the side is up.
+        static string Sides()
+        {
+            var dialogues = DialogueManager.I!.ui!.dialogues!;
+            return string.Join(" | ", new[] { dialogues._leftActor, dialogues._rightActor }
+                .Select(side => side!.currActor?.name + " " + side.currMode + " " + side.GameObject.ActiveInHierarchy));
+        }
+
+        var player = Boot();
+        player.Continue();
+        ClickThroughOpening(player);
+        player.DoubleTap("Stand");
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120));
+        player.TalkThrough();
+        player.WaitAtRest();
+        player.FollowArrow(Direction.East);
+        player.WaitForVignette("Bakery");
+        player.WaitAtRest();
+        player.DoubleTap("Otto");
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120), "Otto does not talk" + player.Problems());
+        player.TalkUntil(AtChoiceList);
+        player.Host.StepSeconds(1f);
+        var uninterrupted = Sides();
+        Assert.Contains("Otto", uninterrupted, StringComparison.Ordinal);
+        Quit();
+
+        player = Boot();
+        player.Continue(waitAtRest: false);
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue && AtChoiceList(), 600), "the conversation is not resumed" + player.Problems());
+        player.Host.StepSeconds(1f);
+        Assert.Equal(uninterrupted, Sides());
+        Assert.Equal("", player.Problems());
+    }
 }

@@ -93,6 +93,22 @@ public sealed class DialogueManagerUI : CQalComponent
 
     public void Say(NodeContentInfo content, Actor? actor) => Say(content.parsedText ?? "", actor, content.mood);
 
+    /// <summary>
+    /// A conversation taken up again: puts up the portrait of <paramref name="actor"/>, who spoke the line
+    /// before the resumed one, as it stood then (no balloon: that line was already read).
+    /// </summary>
+    public void ShowSpeakerBefore(Actor? actor, MoodType mood)
+    {
+        if (actor is null || dialogues is null)
+        {
+            return;
+        }
+
+        RefreshMainActorPos();
+        _currDialogueActor = dialogues.GetTargetDialogueActor(actor);
+        _currDialogueActor?.Show(actor, mood, immediate: true);
+    }
+
     /// <summary>Shows the choices of a choice node beside the player's side.</summary>
     public void Choose(IReadOnlyList<NodeContentInfo> contents, Actor? actor, MoodType mood)
     {
