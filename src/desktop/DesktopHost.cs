@@ -118,6 +118,9 @@ public sealed class DesktopHost : Game
         {
             Log.Error("The start scene \"" + _options.StartScene + "\" could not be loaded from " + contentRoot);
         }
+
+        // The first frame's time starts now: the seconds spent loading are not game time.
+        _timer.NextDelta();
     }
 
     protected override void Update(GameTime gameTime)
