@@ -113,6 +113,9 @@ public sealed class DesktopHost : Game
         Runtime.Scenes.AddSource(new TemplateSceneSource(store));
         ComponentTypes.Register(typeof(TheApp).Assembly); // the game's components, named in its scene templates
         RenderPipeline.Ensure();
+#if DEBUG
+        Debugging.DebugTools.Install();
+#endif
         _options.BeforeStart?.Invoke(this);
         if (!string.IsNullOrEmpty(_options.StartScene) && !Runtime.Scenes.LoadNow(_options.StartScene))
         {
@@ -135,6 +138,9 @@ public sealed class DesktopHost : Game
         ToggleFullScreenOnRequest();
         var measured = _timer.NextDelta();
         Runtime.Step(_options.FixedFrameSeconds ?? measured);
+#if DEBUG
+        Debugging.DebugTools.Update();
+#endif
         TrackWindowSettings();
         SkipPaintingWhenUnchanged();
         base.Update(gameTime);
