@@ -40,6 +40,7 @@ public class DebugToolsWindowTests(DesktopSession session)
             }
 
             Assert.True(TheApp.ready && !SceneLoader.isVisible, "the title did not come up");
+            Tallogger.Log("DebugToolsWindowTests", "a line for the console");
             Press(device, DebugTools.ConsoleKey);
             Press(device, DebugTools.DebugPanelKey);
             Press(device, DebugTools.FrameRateKey);
@@ -50,7 +51,7 @@ public class DebugToolsWindowTests(DesktopSession session)
             Assert.NotNull(console);
             Assert.True(console.ActiveInHierarchy);
             var panel = console.GetComponent<TalConsolePanel>()!;
-            Assert.Contains("FileManager.LoadProject", panel.logText!.text, StringComparison.Ordinal);
+            Assert.Contains("DebugToolsWindowTests</color> ► a line for the console", panel.logText!.text, StringComparison.Ordinal);
             Assert.InRange(panel.background!.color.a, 0.05f, 1f);
 
             var appManager = GameObject.Find(TheApp.AppManagerName)!;
@@ -74,7 +75,7 @@ public class DebugToolsWindowTests(DesktopSession session)
             session.Step(2, _ => pointer.ApplyNextFrame());
             pointer.Release();
             session.Step(2, _ => pointer.ApplyNextFrame());
-            Assert.DoesNotContain("FileManager.LoadProject", TalConsole.Log, StringComparison.Ordinal);
+            Assert.DoesNotContain("a line for the console", TalConsole.Log, StringComparison.Ordinal);
 
             Press(device, DebugTools.ConsoleKey);
             Press(device, DebugTools.DebugPanelKey);

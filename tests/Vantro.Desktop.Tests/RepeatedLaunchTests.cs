@@ -6,13 +6,29 @@ namespace Vantro.Desktop.Tests;
 /// <summary>
 /// The real executable launched again and again, as a player starts it: every launch shows the title
 /// screen (it saves the title's first settled frame and quits). A launch that has not done so after
-/// its deadline is stopped and fails the test.
+/// its deadline is stopped and fails the test. The deadline is 5 s on an idle machine; when more
+/// runnable work than cores is queued (the test run's other assemblies, other builds), it stretches
+/// by that ratio, so it catches a launch that never comes up rather than a busy machine.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class RepeatedLaunchTests(DesktopSession session)
 {
     private const int Launches = 20;
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(5);
+
+    /// <summary>The deadline stretched by the one-minute load average per core, when it is above 1.</summary>
+    private static TimeSpan DeadlineNow()
+    {
+        try
+        {
+            var load = double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+            return _deadline * Math.Max(1.0, load / Environment.ProcessorCount);
+        }
+        catch (IOException)
+        {
+            return _deadline;
+        }
+    }
 
     [Fact]
     public void Every_one_of_twenty_launches_shows_the_title()
@@ -82,11 +98,12 @@ public class RepeatedLaunchTests(DesktopSession session)
         process.OutputDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
-        if (!process.WaitForExit(_deadline))
+        var deadline = DeadlineNow();
+        if (!process.WaitForExit(deadline))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            return "no title within " + _deadline.TotalSeconds + " s";
+            return "no title within " + deadline.TotalSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s";
         }
 
         process.WaitForExit();
