@@ -61,8 +61,33 @@ public class ConversationDisplayTests(DesktopSession session)
             session.Step(60);
             Assert.True(DialogueManager.I!.ui!.isChoosing, "the choice list is not open");
             session.Step(30);
-            session.Capture("dialogue-choices");
+            var choices = session.Capture("dialogue-choices");
             AssertPlacedLikeAComic();
+
+            // Taken up again at the same choice list after a restart, the page shows the same actors:
+            // the bottom corners (the portraits) are drawn as in the conversation never left.
+            var choiceGuid = TalvexManager.GetLoadedDialogueByGuid(OttoGuid)!.nodes.First(node => node.type == DialogueNodeType.Choice).guid;
+            DialogueManager.EndDialogue(immediate: true);
+            session.Step(30);
+            Assert.True(DialogueManager.ResumeDialogue(OttoGuid, choiceGuid));
+            session.Step(90);
+            Assert.True(DialogueManager.I!.ui!.isChoosing, "the resumed choice list is not open");
+            var resumed = session.Capture("dialogue-resumed-choices");
+            foreach (var x0 in new[] { 0, DesktopSession.Width * 3 / 4 })
+            {
+                var y0 = DesktopSession.Height * 3 / 4;
+                var differing = 0;
+                for (var y = y0; y < DesktopSession.Height; y++)
+                {
+                    for (var x = x0; x < x0 + (DesktopSession.Width / 4); x++)
+                    {
+                        var (a, b) = (choices[x, y], resumed[x, y]);
+                        differing += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 30 ? 1 : 0;
+                    }
+                }
+
+                Assert.True(differing < DesktopSession.Width * DesktopSession.Height / 16 / 20, "the resumed page's corner at x " + x0 + " differs in " + differing + " pixels");
+            }
 
             DialogueManager.EndDialogue(immediate: true);
             DialogueManager.DoDescribe("A very sticky jam stand.");
