@@ -15,7 +15,8 @@ namespace Vantro.Qal.Interactions;
 /// The hint button of the gameplay screen. While the current vignette is idle and has a hints
 /// dialogue, the button shows; pressing it shows the dialogue's first line in the popup and starts a
 /// cool-down (seconds of real time, so a paused game still counts) during which the button is dimmed
-/// and a radial timer fills back. The cool-down is shared by every scene of the run.
+/// and a radial timer fills back; a tap on the dimmed button says how long is left. The cool-down is
+/// shared by every scene of the run.
 /// </summary>
 public sealed class HintsPanel : VignetteHudPart
 {
@@ -24,6 +25,9 @@ public sealed class HintsPanel : VignetteHudPart
 
     /// <summary>Alpha of the button's image while the hints cool down.</summary>
     public const float CoolingDownAlpha = 0.5f;
+
+    /// <summary>Interface text of the tap on the cooling-down button; "%1" is the time left.</summary>
+    public const string NotReadyTextKey = "Hints.NotReady";
 
     /// <summary>Real time before any hint was given.</summary>
     private const float NoHintYet = -9999f;
@@ -80,7 +84,7 @@ public sealed class HintsPanel : VignetteHudPart
             btShowHint?.GameObject.SetActive(true);
             if (_showAnimation is { IsComplete: true })
             {
-                SetInteractable(hintsAllowed);
+                SetInteractable(true);
             }
 
             _showAnimation?.PlayForward();
@@ -96,7 +100,8 @@ public sealed class HintsPanel : VignetteHudPart
     public void EnableHints(bool enable)
     {
         hintsAllowed = enable;
-        SetInteractable(enable && isVisible && _showAnimation is { IsComplete: true });
+        // A cooling-down button still answers a tap (with the time left): only its look is dimmed.
+        SetInteractable(isVisible && _showAnimation is { IsComplete: true });
         if (hintsTimer != null)
         {
             hintsTimer.GameObject.SetActive(!enable);
@@ -115,6 +120,12 @@ public sealed class HintsPanel : VignetteHudPart
         var hint = Vignette.currVignette is { } vignette && vignette != null ? vignette.hintsDialogue?.GetFirstContentNode() : null;
         if (hint is null)
         {
+            return;
+        }
+
+        if (!hintsAllowed)
+        {
+            HudLinks.showPopupText(NotReadyTextKey, FormatTimeLeft(SecondsLeft()));
             return;
         }
 
@@ -138,7 +149,7 @@ public sealed class HintsPanel : VignetteHudPart
             _showAnimation = button.TweenScale(button.LocalScale, ShowSeconds).From(new Vector3(0.001f))
                 .SetAutoKill(false)
                 .OnRewind(() => btShowHint.GameObject.SetActive(false))
-                .OnComplete(() => SetInteractable(hintsAllowed))
+                .OnComplete(() => SetInteractable(true))
                 .Paused();
         }
 
@@ -175,6 +186,18 @@ public sealed class HintsPanel : VignetteHudPart
     }
 
     protected override void OnVignetteExit() => ShowButton(false);
+
+    /// <summary>Whole seconds, rounded up, until the next hint may be asked for (0 once allowed).</summary>
+    public static int SecondsLeft()
+    {
+        var left = lastHintTime + Interval() - Time.RealTimeSinceStartup;
+        return hintsAllowed || left <= 0f ? 0 : (int)MathF.Ceiling(left);
+    }
+
+    /// <summary>"m:ss" for the time left (minutes not padded): 75 -> "1:15", 9 -> "0:09".</summary>
+    public static string FormatTimeLeft(int seconds) =>
+        (seconds / 60).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":"
+        + (seconds % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
     private static float Interval() => AEpisodeData.I?.intervalBetweenHints ?? 600;
 

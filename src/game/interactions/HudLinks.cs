@@ -20,6 +20,12 @@ public static class HudLinks
     /// </summary>
     public static Action<DialogueNode, bool, Action?> showPopup { get; set; } = SayInstead;
 
+    /// <summary>
+    /// Shows an interface text ("Group.Key") in the message popup with "%1" in it replaced by the
+    /// argument (<c>Popup.Show(textKey, argument)</c>). Without a popup nothing shows (reported).
+    /// </summary>
+    public static Action<string, string> showPopupText { get; set; } = NoPopupText;
+
     /// <summary>Width in canvas units of one side band beside the vignette (<c>SideBands.size</c>).</summary>
     public static Func<float> sideBandsSize { get; set; } = NoSideBands;
 
@@ -27,6 +33,7 @@ public static class HudLinks
     public static void Reset()
     {
         showPopup = SayInstead;
+        showPopupText = NoPopupText;
         sideBandsSize = NoSideBands;
     }
 
@@ -40,6 +47,9 @@ public static class HudLinks
 
         VignetteLinks.describe(new DialogueReference { guid = dialogue.guid, name = dialogue.title, nodeGuid = node.guid });
     }
+
+    private static void NoPopupText(string textKey, string argument) =>
+        ALogger.LogWarning("No popup to show \"" + textKey + "\" (" + argument + ")");
 
     private static float NoSideBands() => 0f;
 }

@@ -36,6 +36,7 @@ public sealed class Popup : CQalComponent
 
     private readonly Queue<Request> _pending = new();
     private Action<DialogueNode, bool, Action?>? _previousShowLink;
+    private Action<string, string>? _previousTextLink;
     private Action? _onOk;
     private float _okSideX;
     private Tweener<Vector3>? _showTween;
@@ -61,7 +62,13 @@ public sealed class Popup : CQalComponent
         Show(UITextKeys.Reference(textKey), hasCancel, onOk);
 
     /// <summary>Shows the referenced node once it is found; a reference to no node shows its key (reported).</summary>
-    public static void Show(DialogueReference message, bool hasCancel = false, Action? onOk = null)
+    public static void Show(DialogueReference message, bool hasCancel = false, Action? onOk = null) =>
+        Show(message, null, hasCancel, onOk);
+
+    /// <summary>Shows the interface text <paramref name="textKey"/> with "%1" in it replaced by <paramref name="argument"/>.</summary>
+    public static void Show(string textKey, string argument) => Show(UITextKeys.Reference(textKey), argument, false, null);
+
+    private static void Show(DialogueReference message, string? argument, bool hasCancel, Action? onOk)
     {
         if (I == null)
         {
@@ -71,7 +78,7 @@ public sealed class Popup : CQalComponent
 
         if (TextNodes.Find(message) is { } node)
         {
-            Show(node, hasCancel, onOk);
+            Enqueue(new Request(node, null, hasCancel, onOk, argument));
             return;
         }
 
@@ -90,7 +97,7 @@ public sealed class Popup : CQalComponent
                 ALogger.LogWarning("No text node \"" + UITextKeys.KeyOf(message) + "\" for the popup: its key is shown");
             }
 
-            Enqueue(new Request(found, UITextKeys.KeyOf(message), hasCancel, onOk));
+            Enqueue(new Request(found, UITextKeys.KeyOf(message), hasCancel, onOk, argument));
         }));
     }
 
@@ -143,6 +150,8 @@ public sealed class Popup : CQalComponent
         btCancel?.onClick.AddListener(OnCancel);
         _previousShowLink = HudLinks.showPopup;
         HudLinks.showPopup = static (node, hasCancel, onOk) => Show(node, hasCancel, onOk);
+        _previousTextLink = HudLinks.showPopupText;
+        HudLinks.showPopupText = static (textKey, argument) => Show(textKey, argument);
         GameLinks.isPopupOpen = static () => isOpen;
         GameObject.SetActive(false);
     }
@@ -160,6 +169,11 @@ public sealed class Popup : CQalComponent
             {
                 HudLinks.showPopup = _previousShowLink;
             }
+
+            if (_previousTextLink is not null)
+            {
+                HudLinks.showPopupText = _previousTextLink;
+            }
         }
     }
 
@@ -175,6 +189,10 @@ public sealed class Popup : CQalComponent
             if (request.node is { } node)
             {
                 tfMessage.SetText(node);
+                if (request.argument is { } argument && tfMessage.textField is { } shown)
+                {
+                    shown.Text = (shown.Text ?? "").Replace("%1", argument, StringComparison.Ordinal);
+                }
             }
             else if (tfMessage.textField is { } widget)
             {
@@ -236,5 +254,5 @@ public sealed class Popup : CQalComponent
     }
 
     /// <summary>A message waiting to be shown: a node, else a text to show as it is.</summary>
-    private sealed record Request(DialogueNode? node, string? fallbackText, bool hasCancel, Action? onOk);
+    private sealed record Request(DialogueNode? node, string? fallbackText, bool hasCancel, Action? onOk, string? argument = null);
 }

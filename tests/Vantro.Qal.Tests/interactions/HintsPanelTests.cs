@@ -15,6 +15,7 @@ public sealed class HintsPanelTests : IDisposable
     public HintsPanelTests()
     {
         HudLinks.showPopup = (node, hasCancel, onOk) => _popups.Add(node.guid + (hasCancel ? " with cancel" : ""));
+        HudLinks.showPopupText = (textKey, argument) => _popups.Add(textKey + " " + argument);
         _game.Room.hintsDialogue = new DialogueBuilder("Help").Node(DialogueNodeType.Text, "help-1").Build();
     }
 
@@ -35,13 +36,17 @@ public sealed class HintsPanelTests : IDisposable
         Assert.Equal(["help-1"], _popups);
         Assert.False(HintsPanel.hintsAllowed);
         Assert.Equal((float)hintAt, HintsPanel.lastHintTime, 0.05f);
-        Assert.False(Hints.btShowHint.interactable);
         Assert.True(Hints.hintsTimer!.GameObject.ActiveSelf);
         Assert.Equal(0.5f, Hints.btShowHint.GetComponent<Platform.UI.Image>()!.Alpha);
 
-        // Halfway through the default 600 s the timer is half full; at the end the button is back.
+        // Halfway through the default 600 s the timer is half full, and a tap on the dimmed button
+        // says how long is left instead of giving the hint again; at the end the button is back.
         _game.Host.Step(1, 300f);
         Assert.Equal(0.5f, Hints.hintsTimer.fillAmount, 0.01f);
+        _game.Host.Pointer.Tap(InventoryGame.ScreenCentre(Hints.btShowHint.Transform));
+        _game.Host.Step(2);
+        Assert.Equal(["help-1", HintsPanel.NotReadyTextKey + " 5:00"], _popups);
+        Assert.False(HintsPanel.hintsAllowed);
         _game.Host.Step(1, 300f);
         Assert.True(HintsPanel.hintsAllowed);
         Assert.True(Hints.btShowHint.interactable);
@@ -146,4 +151,12 @@ public sealed class HintsPanelTests : IDisposable
         Notifier.DispatchVignetteEvent(VignetteEventType.Refreshed, _game.Room);
         _game.Host.StepSeconds(0.5f);
     }
+
+    [Theory]
+    [InlineData(600, "10:00")]
+    [InlineData(75, "1:15")]
+    [InlineData(9, "0:09")]
+    [InlineData(0, "0:00")]
+    public void The_time_left_reads_as_minutes_and_seconds(int seconds, string expected) =>
+        Assert.Equal(expected, HintsPanel.FormatTimeLeft(seconds));
 }

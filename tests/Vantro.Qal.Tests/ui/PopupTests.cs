@@ -158,4 +158,16 @@ public sealed class PopupTests : IDisposable
         Assert.Equal("UI/Popup.NoSuchText", Message);
         Assert.Single(_shipped.Host.Log.OfLevel(LogLevel.Warning), e => e.message.Contains("Popup.NoSuchText", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_message_with_an_argument_shows_it_in_place_of_its_marker()
+    {
+        _shipped.BootTitle();
+
+        Popup.Show("Hints.NotReady", "1:15");
+        Assert.True(_shipped.Host.StepUntil(() => Popup.isOpen, 30));
+
+        Assert.StartsWith("The next hint is ready in 1:15.", Message);
+        Assert.DoesNotContain("%1", Message, StringComparison.Ordinal);
+    }
 }
