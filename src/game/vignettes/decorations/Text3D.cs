@@ -26,13 +26,25 @@ public sealed class Text3D : Behaviour
         }
 
         Notifier.OnVignetteEvent += OnVignetteEvent;
+
+        // A text created after its vignette's dialogues were loaded (one drawn on an opening panel is
+        // created when the panel first shows) fills itself at once.
+        Fill();
     }
 
     protected override void OnDestroy() => Notifier.OnVignetteEvent -= OnVignetteEvent;
 
     private void OnVignetteEvent(VignetteEventType type, Vignette vignette)
     {
-        if (type != VignetteEventType.DialoguesLoaded || vignette != _parentVignette || _tf == null)
+        if (type == VignetteEventType.DialoguesLoaded && vignette == _parentVignette)
+        {
+            Fill();
+        }
+    }
+
+    private void Fill()
+    {
+        if (_tf == null)
         {
             return;
         }

@@ -69,7 +69,7 @@ public sealed partial class EpisodeGenerator
             var panels = new JsonArray();
             for (var s = 0; s < steps.Count; s++)
             {
-                if (objects.TryGetValue(steps[s], out var panel)) panels.Add(SpriteObject(panel.Object, OrderPanel, $"$.objects[{panel.Index}]").Node);
+                if (objects.TryGetValue(steps[s], out var panel)) panels.Add(WithTexts(vignette, SpriteObject(panel.Object, OrderPanel, $"$.objects[{panel.Index}]").Node, panel.Object, OrderPanel));
                 else Error($"$.panelSequence.steps[{s}]", $"\"{steps[s]}\" is no object of the vignette");
             }
 
@@ -83,10 +83,17 @@ public sealed partial class EpisodeGenerator
 
         for (var i = 0; i < vignette.Objects.Count; i++)
         {
-            if (!steps.Contains(vignette.Objects[i].Name)) children.Add(GameObject(vignette, vignette.Objects[i], $"$.objects[{i}]"));
+            var obj = vignette.Objects[i];
+            if (!steps.Contains(obj.Name)) children.Add(WithTexts(vignette, GameObject(vignette, obj, $"$.objects[{i}]"), obj, obj.Order ?? (obj.Arrow is not null ? OrderArrow : obj.MainActor ? OrderActor : OrderObject)));
         }
 
-        for (var i = 0; i < vignette.Texts.Count; i++) children.Add(WorldText(vignette, i));
+        for (var i = 0; i < vignette.Texts.Count; i++)
+        {
+            var on = vignette.Texts[i].On;
+            if (on is null) children.Add(WorldText(vignette, i, null, OrderText));
+            else if (!objects.ContainsKey(on)) Error($"$.texts[{i}].on", $"\"{on}\" is no object of the vignette");
+        }
+
         for (var i = 0; i < vignette.FixedBalloons.Count; i++) children.Add(FixedBalloon(vignette, i));
         return new JsonObject
         {
@@ -215,7 +222,24 @@ public sealed partial class EpisodeGenerator
 
     private string ThemeGuidOf(ThemeDefinition theme) => theme.Guid ?? _ids.Of("theme/" + (theme.Id ?? theme.Name));
 
-    private JsonObject WorldText(VignetteDefinition vignette, int index)
+    /// <summary>
+    /// Adds to an object's node the texts drawn on it: they show, move and hide with it. They share its sorting
+    /// order, so the hierarchy puts each just in front of its own object and behind whatever covers that object
+    /// (a later opening panel covers the texts of the earlier ones).
+    /// </summary>
+    private JsonObject WithTexts(VignetteDefinition vignette, JsonObject node, ObjectDefinition obj, int order)
+    {
+        var texts = new JsonArray();
+        for (var i = 0; i < vignette.Texts.Count; i++)
+        {
+            if (string.Equals(vignette.Texts[i].On, obj.Name, StringComparison.Ordinal)) texts.Add(WorldText(vignette, i, obj, order));
+        }
+
+        if (texts.Count > 0) node["children"] = texts;
+        return node;
+    }
+
+    private JsonObject WorldText(VignetteDefinition vignette, int index, ObjectDefinition? on, int order)
     {
         var text = vignette.Texts[index];
         var path = $"$.texts[{index}]";
@@ -223,9 +247,19 @@ public sealed partial class EpisodeGenerator
         var height = text.Size.Count == 2 ? text.Size[1] : 0;
         if (text.Size.Count != 2) Error(path + ".size", "a text's box is [width, height] in pixels");
         var node = text.Text.Contains('#', StringComparison.Ordinal) ? text.Text[(text.Text.IndexOf('#', StringComparison.Ordinal) + 1)..] : "";
+        var transform = new JsonObject { ["position"] = Local(text.At, path + ".at") };
+        if (on is not null && on.At.Count == 2 && text.At.Count == 2)
+        {
+            // In the object's own space: undo its place and scale so the text keeps its page place and size.
+            var scale = on.Scale ?? 1f;
+            transform["position"] = new JsonArray(
+                Math.Round((text.At[0] - on.At[0]) / PixelsPerUnit / scale, 3), Math.Round((on.At[1] - text.At[1]) / PixelsPerUnit / scale, 3), 0);
+            if (on.Scale is not null) transform["scale"] = Math.Round(1f / scale, 4);
+        }
+
         return new JsonObject
         {
-            ["name"] = "Text " + node, ["transform"] = new JsonObject { ["position"] = Local(text.At, path + ".at") },
+            ["name"] = "Text " + node, ["transform"] = transform,
             ["components"] = new JsonArray(new JsonObject
             {
                 ["type"] = "Vantro.Qal.Vignettes.Text3D",
@@ -240,7 +274,7 @@ public sealed partial class EpisodeGenerator
                     ["fields"] = new JsonObject
                     {
                         ["font"] = Font, ["fontSize"] = text.FontSize, ["fontStyle"] = "Bold", ["color"] = text.Color, ["enableAutoSizing"] = true,
-                        ["fontSizeMin"] = 18, ["fontSizeMax"] = text.FontSize, ["size"] = new JsonArray(Units(width), Units(height)), ["sortingOrder"] = OrderText,
+                        ["fontSizeMin"] = 18, ["fontSizeMax"] = text.FontSize, ["size"] = new JsonArray(Units(width), Units(height)), ["sortingOrder"] = order,
                     },
                 }),
             }),

@@ -17,4 +17,7 @@ public sealed class WorldTextDefinition
 
     /// <summary>"#rrggbb" or "#rrggbbaa".</summary>
     public string Color { get; init; } = "#1b1b1bff";
+
+    /// <summary>The object (or opening panel) the text is drawn on: it shows, moves and hides with it; null for the page itself.</summary>
+    public string? On { get; init; }
 }
