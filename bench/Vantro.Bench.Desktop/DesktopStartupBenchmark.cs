@@ -60,7 +60,7 @@ public class DesktopStartupBenchmark
             throw new InvalidOperationException("the title screen did not come up");
         }
 
-        pointer.Tap(new Vector2(640f, 360f));
+        pointer.Tap(TitlePlayButton.Centre());
         if (!Step(() => Vignette.currVignette is { ready: true } && !SceneLoader.isVisible))
         {
             throw new InvalidOperationException("the first vignette was not shown");

@@ -105,7 +105,7 @@ public static class StartupTour
             Step(() => false, 60);
             var peakTitle = PeakResidentMiB();
 
-            pointer.Tap(new Vector2(640f, 360f));
+            pointer.Tap(TitlePlayButton.Centre());
             Require(Step(() => TheScene.type == SceneType.Gameplay && Vignette.currVignette is { ready: true } && !SceneLoader.isVisible && !TheApp.isLoading), "the first vignette was not shown");
             Step(() => false, 60);
             var peakGameplay = PeakResidentMiB();
