@@ -38,7 +38,7 @@ public sealed class DisplayTests : IDisposable
     [Theory]
     [InlineData(-200f, -1f)]
     [InlineData(200f, 1f)]
-    public void The_description_balloon_turns_its_tail_towards_the_point_and_stays_below_the_top(float x, float tailScaleX)
+    public void The_description_balloon_turns_its_tail_towards_the_point_and_stays_inside_the_page(float x, float tailScaleX)
     {
         DialogueManager.DoDescribe("Look");
         var balloon = _f.UI.descriptions!.descrBalloon!;
@@ -46,8 +46,9 @@ public sealed class DisplayTests : IDisposable
 
         Assert.Equal(tailScaleX, balloon.pointer!.LocalScale.X);
         Assert.Equal(tailScaleX < 0f, balloon.pointer.anchoredPosition.X > 0f);
-        Assert.Equal(540f - balloon.rt.rect.height, balloon.rt.anchoredPosition.Y);
-        Assert.Equal(x - ((balloon.rt.rect.width * 0.5f) + balloon.pointer.anchoredPosition.X), balloon.rt.anchoredPosition.X);
+        Assert.Equal(BalloonLayout.Page.YMax - BalloonLayout.PageMargin - balloon.rt.rect.height, balloon.rt.anchoredPosition.Y);
+        var page = BalloonLayout.Page;
+        Assert.InRange(balloon.rt.anchoredPosition.X, page.XMin + BalloonLayout.PageMargin, page.XMax - BalloonLayout.PageMargin - balloon.rt.rect.width);
     }
 
     [Theory]

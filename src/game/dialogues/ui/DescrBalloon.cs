@@ -61,8 +61,23 @@ public sealed class DescrBalloon : CQalComponent
             _tf.text = CQalExtensions.Parse(text, _tf.font) ?? "";
         }
 
-        rt.anchoredPosition = new Vector2(at.X - ((rt.rect.width * 0.5f) + tailX), at.Y);
+        rt.anchoredPosition = InsidePage(new Vector2(at.X - ((rt.rect.width * 0.5f) + tailX), at.Y), rt.rect.width, height);
     }
+
+    /// <summary>
+    /// Moves a balloon whose lower-left corner is <paramref name="corner"/> so that it lies inside the page, a margin
+    /// from its edges, and never reaches over the navigation buttons and labels beside the page. A balloon larger
+    /// than the page is centred on it.
+    /// </summary>
+    public static Vector2 InsidePage(Vector2 corner, float width, float height)
+    {
+        var page = BalloonLayout.Page;
+        return new Vector2(
+            Fit(corner.X, page.XMin + BalloonLayout.PageMargin, page.XMax - BalloonLayout.PageMargin - width),
+            Fit(corner.Y, page.YMin + BalloonLayout.PageMargin, page.YMax - BalloonLayout.PageMargin - height));
+    }
+
+    private static float Fit(float value, float min, float max) => min > max ? (min + max) * 0.5f : Math.Clamp(value, min, max);
 
     /// <summary>Fades the outline in (normal speed) or out (three times as fast).</summary>
     public void ShowOutline(bool doShow)
