@@ -41,10 +41,7 @@ public class EpisodeVignetteWindowTests(DesktopSession session)
         {
             var device = new HeadlessInputBackend();
             var pointer = new ScriptedPointer(device);
-            session.Begin(SceneId.MainMenu, device);
-            Run(pointer, 300, () => TheApp.ready && !SceneLoader.isVisible && MainMenuUI.I is { initialized: true });
-            Tap(pointer, CentreOf(MainMenuUI.I!.btPlay!.Transform));
-            Assert.True(Run(pointer, 900, () => Vignette.currVignette is { ready: true } && !SceneLoader.isVisible), "gameplay did not show a vignette");
+            session.PlayFromTitle(device, pointer);
             foreach (var id in _shownProgress)
             {
                 TalvexVars.SetBool(id, true);
@@ -59,7 +56,7 @@ public class EpisodeVignetteWindowTests(DesktopSession session)
                 }
 
                 Assert.True(
-                    Run(pointer, 900, () => Vignette.currVignette is { ready: true } v && v.resourceData.resourceId == resource.resourceId && !VignetteController.isAnimatingVignettes),
+                    session.StepUntil(pointer, 900, () => Vignette.currVignette is { ready: true } v && v.resourceData.resourceId == resource.resourceId && !VignetteController.isAnimatingVignettes),
                     resource.resourceId + " is not shown");
                 session.Step(90, _ => pointer.ApplyNextFrame());
                 var shot = session.Capture("vignette-" + resource.resourceId);
@@ -91,30 +88,5 @@ public class EpisodeVignetteWindowTests(DesktopSession session)
         }
 
         return seen.Count;
-    }
-
-    private bool Run(ScriptedPointer pointer, int maxFrames, Func<bool> done)
-    {
-        for (var i = 0; i < maxFrames && !done(); i++)
-        {
-            session.Step(1, _ => pointer.ApplyNextFrame());
-        }
-
-        return done();
-    }
-
-    private static Vector2 CentreOf(Vantro.Platform.Objects.Transform transform)
-    {
-        var rect = (Vantro.Platform.UI.RectTransform)transform;
-        return rect.LocalPointToScreenPoint(rect.rect.Center);
-    }
-
-    private void Tap(ScriptedPointer pointer, Vector2 at)
-    {
-        pointer.MoveTo(at);
-        pointer.Press();
-        session.Step(2, _ => pointer.ApplyNextFrame());
-        pointer.Release();
-        session.Step(2, _ => pointer.ApplyNextFrame());
     }
 }

@@ -35,10 +35,7 @@ public class GameplayWindowTests(DesktopSession session)
         {
             var device = new HeadlessInputBackend();
             var pointer = new ScriptedPointer(device);
-            session.Begin(SceneId.MainMenu, device);
-            Run(pointer, 300, () => TheApp.ready && !SceneLoader.isVisible && MainMenuUI.I is { initialized: true });
-            Tap(pointer, CentreOf(MainMenuUI.I!.btPlay!.Transform));
-            Assert.True(Run(pointer, 900, () => Vignette.currVignette is { ready: true } && !SceneLoader.isVisible), "gameplay did not show a vignette");
+            session.PlayFromTitle(device, pointer);
             Assert.Equal("Intro", Vignette.currVignette!.resourceData.resourceId);
             session.Step(60, _ => pointer.ApplyNextFrame());
             var intro = session.Capture("gameplay-intro");
@@ -48,7 +45,7 @@ public class GameplayWindowTests(DesktopSession session)
             var seenPageCorner = false;
             for (var i = 0; i < 8 && Vignette.currVignette?.resourceData.resourceId == "Intro"; i++)
             {
-                Tap(pointer);
+                session.Tap(pointer);
                 session.Step(150, _ =>
                 {
                     pointer.ApplyNextFrame();
@@ -57,7 +54,7 @@ public class GameplayWindowTests(DesktopSession session)
             }
 
             Assert.True(seenPageCorner, "the opening pages never showed the page corner that invites a click");
-            Assert.True(Run(pointer, 600, () => Vignette.currVignette is { ready: true, resourceData.resourceId: "Square" }), "the opening did not lead to the square");
+            Assert.True(session.StepUntil(pointer, 600, () => Vignette.currVignette is { ready: true, resourceData.resourceId: "Square" }), "the opening did not lead to the square");
             session.Step(30, _ => pointer.ApplyNextFrame());
             var square = session.Capture("gameplay-square");
             var sky = square[W / 2, (H / 2) - (int)(400f * H / 1080f)];
@@ -81,30 +78,5 @@ public class GameplayWindowTests(DesktopSession session)
             PersistentDirectory.Override(null);
             saves.Delete(recursive: true);
         }
-    }
-
-    private bool Run(ScriptedPointer pointer, int maxFrames, Func<bool> done)
-    {
-        for (var i = 0; i < maxFrames && !done(); i++)
-        {
-            session.Step(1, _ => pointer.ApplyNextFrame());
-        }
-
-        return done();
-    }
-
-    private static Vector2 CentreOf(Vantro.Platform.Objects.Transform transform)
-    {
-        var rect = (Vantro.Platform.UI.RectTransform)transform;
-        return rect.LocalPointToScreenPoint(rect.rect.Center);
-    }
-
-    private void Tap(ScriptedPointer pointer, Vector2? at = null)
-    {
-        pointer.MoveTo(at ?? new Vector2(W / 2f, H / 2f));
-        pointer.Press();
-        session.Step(2, _ => pointer.ApplyNextFrame());
-        pointer.Release();
-        session.Step(2, _ => pointer.ApplyNextFrame());
     }
 }

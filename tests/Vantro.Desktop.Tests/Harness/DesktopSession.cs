@@ -1,4 +1,13 @@
+using System.Numerics;
 using Vantro.Platform.Backends;
+using Vantro.Platform.Backends.Headless;
+using Vantro.Platform.Hosting;
+using Vantro.Platform.UI;
+using Vantro.Qal.Core.App;
+using Vantro.Qal.Enums;
+using Vantro.Qal.UI;
+using Vantro.Qal.UI.Title;
+using Vantro.Qal.Vignettes;
 
 namespace Vantro.Desktop.Tests.Harness;
 
@@ -50,6 +59,43 @@ public sealed class DesktopSession : IDisposable
             beforeFrame?.Invoke(i);
             Host.StepFrame();
         }
+    }
+
+    /// <summary>Runs frames with <paramref name="pointer"/> applied until <paramref name="done"/> holds, at most <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(ScriptedPointer pointer, int maxFrames, Func<bool> done)
+    {
+        for (var i = 0; i < maxFrames && !done(); i++)
+        {
+            Step(1, _ => pointer.ApplyNextFrame());
+        }
+
+        return done();
+    }
+
+    /// <summary>A press and release two frames apart at <paramref name="at"/> (window pixels), or at the window's centre.</summary>
+    public void Tap(ScriptedPointer pointer, Vector2? at = null)
+    {
+        pointer.MoveTo(at ?? new Vector2(Width / 2f, Height / 2f));
+        pointer.Press();
+        Step(2, _ => pointer.ApplyNextFrame());
+        pointer.Release();
+        Step(2, _ => pointer.ApplyNextFrame());
+    }
+
+    /// <summary>The centre of a UI element in window pixels.</summary>
+    public static Vector2 CentreOf(Vantro.Platform.Objects.Transform transform)
+    {
+        var rect = (RectTransform)transform;
+        return rect.LocalPointToScreenPoint(rect.rect.Center);
+    }
+
+    /// <summary>Opens the title with <paramref name="device"/> as input, presses play as a player does, and waits for the first vignette.</summary>
+    public void PlayFromTitle(HeadlessInputBackend device, ScriptedPointer pointer)
+    {
+        Begin(SceneId.MainMenu, device);
+        StepUntil(pointer, 300, () => TheApp.ready && !SceneLoader.isVisible && MainMenuUI.I is { initialized: true });
+        Tap(pointer, CentreOf(MainMenuUI.I!.btPlay!.Transform));
+        Assert.True(StepUntil(pointer, 900, () => Vignette.currVignette is { ready: true } && !SceneLoader.isVisible), "gameplay did not show a vignette");
     }
 
     /// <summary>The last painted frame, also saved as "screenshots/<paramref name="name"/>.png".</summary>

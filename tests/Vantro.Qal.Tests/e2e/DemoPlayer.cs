@@ -63,12 +63,7 @@ internal sealed class DemoPlayer(ShippedGameFixture game)
             var choices = Choices();
             if (choices.Count > 0 && Interact.dialoguesAllowed)
             {
-                Assert.True(remaining.Count > 0, "no pick left for the choices " + string.Join(" | ", choices.Select(c => c.text)));
-                var wanted = remaining.Dequeue();
-                var button = choices.FirstOrDefault(c => c.text.Contains(wanted, StringComparison.Ordinal));
-                Assert.True(button is not null, "\"" + wanted + "\" is not among " + string.Join(" | ", choices.Select(c => c.text)));
-                Host.Pointer.Tap(CentreOf(button!.rt));
-                Host.Step(3);
+                Pick(choices, remaining);
                 continue;
             }
 
@@ -145,12 +140,7 @@ internal sealed class DemoPlayer(ShippedGameFixture game)
             if (choices.Count > 0 && Interact.dialoguesAllowed)
             {
                 offered.AddRange(choices.Select(c => c.text));
-                Assert.True(remaining.Count > 0, "no pick left for the choices " + string.Join(" | ", choices.Select(c => c.text)));
-                var wanted = remaining.Dequeue();
-                var button = choices.FirstOrDefault(c => c.text.Contains(wanted, StringComparison.Ordinal));
-                Assert.True(button is not null, "\"" + wanted + "\" is not among " + string.Join(" | ", choices.Select(c => c.text)));
-                Host.Pointer.Tap(CentreOf(button!.rt));
-                Host.Step(3);
+                Pick(choices, remaining);
                 continue;
             }
 
@@ -206,6 +196,17 @@ internal sealed class DemoPlayer(ShippedGameFixture game)
 
     private static Inventory Inventory() =>
         GameplayUI.I!.GameObject.GetComponentInChildren<Inventory>(includeInactive: true)!;
+
+    /// <summary>Taps the offered choice whose text holds the next of <paramref name="remaining"/>.</summary>
+    private void Pick(List<ChoiceBalloon> choices, Queue<string> remaining)
+    {
+        Assert.True(remaining.Count > 0, "no pick left for the choices " + string.Join(" | ", choices.Select(c => c.text)));
+        var wanted = remaining.Dequeue();
+        var button = choices.FirstOrDefault(c => c.text.Contains(wanted, StringComparison.Ordinal));
+        Assert.True(button is not null, "\"" + wanted + "\" is not among " + string.Join(" | ", choices.Select(c => c.text)));
+        Host.Pointer.Tap(CentreOf(button!.rt));
+        Host.Step(3);
+    }
 
     private static List<ChoiceBalloon> Choices()
     {
