@@ -178,6 +178,22 @@ public sealed class DesktopHost : Game
         }
     }
 
+    /// <summary>
+    /// Paints the last frame again and shows it without running the game, for a caller stepping frames by
+    /// hand that holds a moment on screen (the game's time stands still; what is drawn over the frame
+    /// after painting, <see cref="DesktopHostOptions.AfterFrame"/>, may move on).
+    /// </summary>
+    public void RepaintFrame()
+    {
+        _steppedByHand = true;
+        SdlEventWatch.Pump();
+        if (BeginDraw())
+        {
+            Draw(new GameTime());
+            EndDraw();
+        }
+    }
+
     /// <summary>Applies the saved window choice once the game has started, then keeps the settings file up to date.</summary>
     private void TrackWindowSettings()
     {

@@ -6,7 +6,8 @@ namespace Vantro.Desktop;
 
 /// <summary>
 /// Starts the game in a desktop window. <c>--screenshot-on-title FILE</c> saves the first fully
-/// shown frame of the title screen as a PNG and quits (a launch check for scripts and tests).
+/// shown frame of the title screen as a PNG and quits (a launch check for scripts and tests);
+/// <c>--replay FILE</c> plays a playtest route in the window for a person to watch.
 /// </summary>
 public static class Program
 {
@@ -15,6 +16,11 @@ public static class Program
     public static int Main(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        if (args.Contains(Replay.RouteReplay.Flag))
+        {
+            return Replay.RouteReplay.Run(args, Console.Out, Console.Error);
+        }
+
         var index = Array.IndexOf(args, ScreenshotOnTitle);
         if (index >= 0 && index + 1 >= args.Length)
         {

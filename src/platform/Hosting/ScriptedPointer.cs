@@ -52,6 +52,24 @@ public sealed class ScriptedPointer(HeadlessInputBackend device)
         Release(at);
     }
 
+    /// <summary>The next queued press or release and where it happens (where the pointer is, when it names no place); false when none is queued.</summary>
+    public bool TryPeekNext(out bool down, out Vector2 at)
+    {
+        if (!_queue.TryPeek(out var next))
+        {
+            down = false;
+            at = Position;
+            return false;
+        }
+
+        down = next.down;
+        at = next.at ?? Position;
+        return true;
+    }
+
+    /// <summary>Whether the pointer is pressed now.</summary>
+    public bool IsDown => _down;
+
     /// <summary>Applies the next queued press or release to the device (the host calls it before each frame).</summary>
     public void ApplyNextFrame()
     {

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
-using Vantro.Tools.Playtest.Output;
 using Vantro.Tools.Playtest.Routes;
 
 namespace Vantro.Tools.Playtest.Cli;
@@ -9,20 +7,24 @@ namespace Vantro.Tools.Playtest.Cli;
 public static class ReplayCommand
 {
     public const string Help = """
-        Usage: playtest replay FILE [--content DIR] [--episode ID] [--json]
+        Usage: playtest replay FILE [--content DIR] [--episode ID] [--json] [--window [--speed TIMES] [--shots DIR]]
 
-        Plays the route in FILE (written by 'playtest explore') on the headless game from the title,
-        with the route's seed and language, and prints the hash of the state it ends in: the same
-        hash the exploration recorded. A route recorded on other content is still played, with a warning.
+        Plays the route in FILE (written by 'playtest explore') from the title, with the route's seed and
+        language, and prints the hash of the state it ends in: the same hash the exploration recorded.
+        A route recorded on other content is still played, with a warning.
 
         Options:
-          --json     one JSON object per line (one per action, then the result)
-          --help     this text
+          --json         one JSON object per line (one per action, then the result)
+          --window       play it in the real game window, at a pace a person can follow (the pointer
+                         moves to each target and rests there before it presses); it ends on the same hash
+          --speed TIMES  with --window: run that many times faster than the game's own time (default 1)
+          --shots DIR    with --window: save the frame before and after each action as PNG files in DIR
+          --help         this text
 
         Exit codes: 0 played to the end, 1 an action could not be taken, 2 wrong usage or unreadable file.
         """;
 
-    private static readonly string[] _valued = [.. ContentChoice.Options];
+    private static readonly string[] _valued = [.. ContentChoice.Options, "speed", "shots"];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -32,9 +34,10 @@ public static class ReplayCommand
             throw new UsageException("replay", line.positional.Count == 0 ? "no route file given" : "one route file at a time");
         }
 
-        if (line.Has("window"))
+        var window = line.Has("window");
+        if (!window && (line.Value("speed") is not null || line.Value("shots") is not null))
         {
-            throw new UsageException("replay", "--window is not available in this build: replay plays on the headless game only");
+            throw new UsageException("replay", "--speed and --shots go with --window");
         }
 
         var path = line.positional[0];
@@ -61,40 +64,25 @@ public static class ReplayCommand
             error.WriteLine("playtest: warning: the route was recorded on other content (" + route.header.contentHash + ", now " + hash + "); it may not play the same");
         }
 
-        var result = Replayer.Play(route, content.directory, (i, action, outcome) =>
+        if (window)
         {
+            var speed = line.Seconds("speed", 1d);
+            var extra = new List<string> { "--speed", speed.ToString(CultureInfo.InvariantCulture) };
+            if (line.Value("shots") is { } shots)
+            {
+                extra.AddRange(["--shots", Path.GetFullPath(shots)]);
+            }
+
             if (json)
             {
-                JsonLine.Write(output, new JsonObject { ["type"] = "action", ["index"] = i + 1, ["action"] = action.ToString(), ["outcome"] = outcome.ToString().ToLowerInvariant() });
+                extra.Add("--json");
             }
-            else
-            {
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i + 1,3}. {action}  -> {outcome.ToString().ToLowerInvariant()}"));
-            }
-        });
 
-        if (json)
-        {
-            JsonLine.Write(output, new JsonObject
-            {
-                ["type"] = "result",
-                ["played"] = result.actionsPlayed,
-                ["of"] = route.actions.Count,
-                ["outcome"] = result.outcome.ToString().ToLowerInvariant(),
-                ["vignette"] = result.vignette,
-                ["hash"] = result.finalHash,
-                ["failure"] = result.failure,
-            });
-        }
-        else if (result.failure is null)
-        {
-            output.WriteLine("final state (" + result.outcome.ToString().ToLowerInvariant() + ", " + result.vignette + "): " + result.finalHash);
-        }
-        else
-        {
-            output.WriteLine("replay stopped: " + result.failure);
+            return WindowReplay.Run(path, content.directory, extra, output, error);
         }
 
+        var result = Replayer.Play(route, content.directory, (i, action, outcome) => ReplayReport.Action(output, json, i, action, outcome));
+        ReplayReport.Result(output, json, result, route.actions.Count);
         return result.failure is null ? ExitCode.Success : ExitCode.Problem;
     }
 }

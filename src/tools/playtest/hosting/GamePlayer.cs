@@ -41,16 +41,13 @@ public sealed class GamePlayer : IDisposable
     /// <summary>How long the game must stay idle to count as at rest, in game seconds (past the double-tap window).</summary>
     private const float RestSeconds = 0.5f;
 
-    // Top middle of the screen (pixels, y up): on the balloons' hitter and above the vignette's objects.
-    private static readonly Vector2 _advancePoint = new(960f, 1000f);
-
-    private readonly GameRun _run;
+    private readonly IPlayedGame _game;
     private int _steps;
     private DialogueNode? _lastNode;
 
-    public GamePlayer(GameRun run)
+    public GamePlayer(IPlayedGame game)
     {
-        _run = run;
+        _game = game;
         TalvexNotifier.OnDialogueStep += OnDialogueStep;
     }
 
@@ -67,7 +64,7 @@ public sealed class GamePlayer : IDisposable
     /// <summary>Whether the last settle saw something answer (a line, a description, a popup, a change of vignette or of the state).</summary>
     public bool answered { get; private set; }
 
-    private Platform.Hosting.HeadlessHost Host => _run.Host;
+    private IPlayedGame Host => _game;
 
     public void Dispose() => TalvexNotifier.OnDialogueStep -= OnDialogueStep;
 
@@ -99,7 +96,7 @@ public sealed class GamePlayer : IDisposable
             return SettleOutcome.Stuck;
         }
 
-        Host.Pointer.Tap(new Vector2(960f, 300f));
+        Host.Pointer.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * (300f / 1080f)));
         return Settle();
     }
 
@@ -302,7 +299,7 @@ public sealed class GamePlayer : IDisposable
             answered |= talking;
             if (talking && sinceTap >= TapToAdvanceSeconds && !Inventory.isOpen)
             {
-                Host.Pointer.Tap(_advancePoint);
+                Host.Pointer.Tap(AdvancePoint);
                 sinceTap = 0f;
             }
 
@@ -381,6 +378,9 @@ public sealed class GamePlayer : IDisposable
         _lastNode = node;
         NodeEntered?.Invoke(dialogue, node);
     }
+
+    // Top middle of the screen (pixels, y up): on the balloons' hitter and above the vignette's objects.
+    private static Vector2 AdvancePoint => new(Screen.Width * 0.5f, Screen.Height * (1000f / 1080f));
 
     private Vector2? ScreenOfObject(string path)
     {

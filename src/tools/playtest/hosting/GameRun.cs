@@ -20,7 +20,7 @@ namespace Vantro.Tools.Playtest.Hosting;
 /// engine's loader ticked every frame, and the log kept from the warning level up. Only one run may be
 /// alive at a time in a process (the game's services are static).
 /// </summary>
-public sealed class GameRun : IDisposable
+public sealed class GameRun : IPlayedGame
 {
     /// <summary>Frame length of the manual clock, in seconds.</summary>
     public const float FrameSeconds = 1f / 30f;
@@ -57,6 +57,12 @@ public sealed class GameRun : IDisposable
 
     public HeadlessHost Host { get; }
 
+    public ScriptedPointer Pointer => Host.Pointer;
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public bool StepUntil(Func<bool> condition, int maxFrames) => Host.StepUntil(condition, maxFrames);
+
     /// <summary>Warnings and errors logged since the last <see cref="TakeProblems"/>.</summary>
     public List<LogEntry> TakeProblems()
     {
@@ -69,9 +75,13 @@ public sealed class GameRun : IDisposable
     /// Loads the title scene and sets the language of the run before the dialogue project opens.
     /// False when the content has no title scene.
     /// </summary>
-    public bool LoadTitle(string? language)
+    public bool LoadTitle(string? language) => LoadTitle(Host.Scenes, language);
+
+    /// <summary>Loads the title scene with <paramref name="scenes"/> and sets the game's language before the dialogue project opens.</summary>
+    public static bool LoadTitle(Vantro.Platform.Scenes.SceneDirector scenes, string? language)
     {
-        if (!Host.Scenes.LoadNow(SceneId.MainMenu))
+        ArgumentNullException.ThrowIfNull(scenes);
+        if (!scenes.LoadNow(SceneId.MainMenu))
         {
             return false;
         }

@@ -21,16 +21,27 @@ public sealed class PlaySession : IDisposable
     private readonly int _seed;
     private StateKey _key = new(new ReadProgress());
 
+    /// <summary>A session on a run of its own on the headless host.</summary>
     public PlaySession(string contentDirectory, int seed, string? language)
+        : this(new GameRun(contentDirectory, seed), contentDirectory, seed, language)
     {
+    }
+
+    /// <summary>A session on a game already running (the game window); the session disposes it.</summary>
+    public PlaySession(IPlayedGame game, string contentDirectory, int seed, string? language)
+    {
+        ArgumentNullException.ThrowIfNull(game);
         _seed = seed;
-        Run = new GameRun(contentDirectory, seed);
-        Player = new GamePlayer(Run);
+        Game = game;
+        Player = new GamePlayer(game);
         this.language = language;
         ContentDirectory = contentDirectory;
     }
 
-    public GameRun Run { get; }
+    public IPlayedGame Game { get; }
+
+    /// <summary>The headless run the session plays on.</summary>
+    public GameRun Run => Game as GameRun ?? throw new InvalidOperationException("this session plays in the game window, not on the headless host");
 
     public GamePlayer Player { get; }
 
@@ -44,7 +55,7 @@ public sealed class PlaySession : IDisposable
     /// <summary>Loads the title (false when there is none), taps it and lets the game settle.</summary>
     public SettleOutcome? Start()
     {
-        if (!Run.LoadTitle(language))
+        if (!Game.LoadTitle(language))
         {
             return null;
         }
@@ -81,7 +92,7 @@ public sealed class PlaySession : IDisposable
     public void Dispose()
     {
         Player.Dispose();
-        Run.Dispose();
+        Game.Dispose();
     }
 
     private static void Reseed(int seed)

@@ -17,6 +17,15 @@ public static class Replayer
     {
         ArgumentNullException.ThrowIfNull(route);
         using var session = new PlaySession(contentDirectory, route.header.seed, route.header.language);
+        return Play(route, session, onAction);
+    }
+
+    /// <summary>Plays the route on <paramref name="session"/>, which must have been made with the route's seed and language.</summary>
+    /// <param name="beforeAction">Called with each action's index and action just before it is taken (the window pauses there).</param>
+    public static Result Play(RouteFile route, PlaySession session, Action<int, PlayAction, SettleOutcome>? onAction = null, Action<int, PlayAction>? beforeAction = null)
+    {
+        ArgumentNullException.ThrowIfNull(route);
+        ArgumentNullException.ThrowIfNull(session);
         if (session.Start() is not { } outcome)
         {
             return new Result(null, SettleOutcome.Stuck, 0, "the content has no title scene", "");
@@ -30,6 +39,7 @@ public static class Replayer
                 return new Result(null, outcome, i, "the game is " + outcome.ToString().ToLowerInvariant() + " before action " + (i + 1) + " (" + action + ")", session.Player.vignetteName);
             }
 
+            beforeAction?.Invoke(i, action);
             if (!session.Act(session.LiveHash(outcome), action, out outcome))
             {
                 return new Result(null, outcome, i, "action " + (i + 1) + " (" + action + ") is not on offer in " + session.Player.vignetteName, session.Player.vignetteName);
