@@ -10,8 +10,9 @@ namespace Vantro.Desktop.Devices;
 /// Mouse, touch and keyboard of the window, converted to the platform's screen space (origin
 /// bottom-left, y up). Mouse buttons and keys come from the window's event stream, queued between
 /// frames (<see cref="ControlEdges"/>), so a click or key stroke shorter than a frame is still seen;
-/// <see cref="Poll"/> hands one frame's worth of them to the platform. Without the event stream the
-/// devices' state is read once per frame instead.
+/// <see cref="Poll"/> hands one frame's worth of them to the platform. The pointer stands where the
+/// stream last saw it move (or click), which also follows a drag on window systems whose sampled state
+/// stops at the press. Without the event stream the devices' state is read once per frame instead.
 /// </summary>
 internal sealed class MonoInputBackend : IInputBackend, IDisposable
 {
@@ -28,12 +29,14 @@ internal sealed class MonoInputBackend : IInputBackend, IDisposable
     private KeyboardState _keyboard;
     private NumericsVector2 _mousePosition;
     private NumericsVector2 _clickPosition;
+    private NumericsVector2 _movedTo;
+    private bool _moved;
     private int _touchCount;
 
     public MonoInputBackend(Game game)
     {
         _game = game;
-        _fromEvents = SdlEventWatch.Install(OnMouseButton, OnKey);
+        _fromEvents = SdlEventWatch.Install(OnMouseButton, OnMouseMotion, OnKey);
         game.Deactivated += OnDeactivated;
     }
 
@@ -54,6 +57,11 @@ internal sealed class MonoInputBackend : IInputBackend, IDisposable
         _mousePosition = new NumericsVector2(_mouse.X, Height - _mouse.Y);
         if (_fromEvents)
         {
+            if (_moved)
+            {
+                _mousePosition = _movedTo;
+            }
+
             // While clicks queued between frames are handed over, the pointer stands where they happened.
             if (_buttons.Advance(0, out var at))
             {
@@ -120,8 +128,19 @@ internal sealed class MonoInputBackend : IInputBackend, IDisposable
         _game.Deactivated -= OnDeactivated;
     }
 
-    private void OnMouseButton(int button, bool down, int x, int y) =>
-        _buttons.Record(button, down, new NumericsVector2(x, Height - y));
+    private void OnMouseButton(int button, bool down, int x, int y)
+    {
+        var at = new NumericsVector2(x, Height - y);
+        _buttons.Record(button, down, at);
+        _movedTo = at;
+        _moved = true;
+    }
+
+    private void OnMouseMotion(int x, int y)
+    {
+        _movedTo = new NumericsVector2(x, Height - y);
+        _moved = true;
+    }
 
     private void OnKey(Key key, bool down) => _keys.Record((int)key, down);
 

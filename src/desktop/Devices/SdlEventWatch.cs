@@ -7,15 +7,17 @@ using Vantro.Platform.Logging;
 namespace Vantro.Desktop.Devices;
 
 /// <summary>
-/// Mouse button and key presses and releases taken from the window system's event stream at the moment
-/// the windowing library receives them (an event watch), rather than from a state sampled once per frame,
-/// which misses a click or key stroke whose press and release both fall between two frames.
+/// Mouse button and key presses and releases, and pointer moves, taken from the window system's event
+/// stream at the moment the windowing library receives them (an event watch), rather than from a state
+/// sampled once per frame, which misses a click or key stroke whose press and release both fall between
+/// two frames, and on some window systems keeps reporting the pointer where it was while a button is held.
 /// </summary>
 internal static unsafe partial class SdlEventWatch
 {
     private const string Library = "SDL2";
     private const uint KeyDown = 0x300;
     private const uint KeyUp = 0x301;
+    private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
 
@@ -25,10 +27,15 @@ internal static unsafe partial class SdlEventWatch
     private const int XOffset = 20;
     private const int YOffset = 24;
 
+    // Mouse-motion event: type, timestamp, window, mouse id, button state, then x and y in window pixels (y down).
+    private const int MotionXOffset = 20;
+    private const int MotionYOffset = 24;
+
     // Key event: type, timestamp, window, state, repeat, two paddings, then the key: scan code, key code.
     private const int KeyCodeOffset = 20;
 
     private static Action<int, bool, int, int>? _mouseSink;
+    private static Action<int, int>? _motionSink;
     private static Action<Key, bool>? _keySink;
     private static bool _installed;
 
@@ -39,12 +46,14 @@ internal static unsafe partial class SdlEventWatch
 
     /// <summary>
     /// Starts delivering changes: mouse buttons to <paramref name="mouse"/> (button 0 primary, 1 secondary,
-    /// 2 middle; down; x, y in window pixels from the top-left) and keys to <paramref name="keys"/>.
-    /// Returns false when the windowing library cannot be reached.
+    /// 2 middle; down; x, y in window pixels from the top-left), pointer moves to <paramref name="motion"/>
+    /// (x, y as for buttons) and keys to <paramref name="keys"/>. Returns false when the windowing library
+    /// cannot be reached.
     /// </summary>
-    public static bool Install(Action<int, bool, int, int> mouse, Action<Key, bool> keys)
+    public static bool Install(Action<int, bool, int, int> mouse, Action<int, int> motion, Action<Key, bool> keys)
     {
         _mouseSink = mouse;
+        _motionSink = motion;
         _keySink = keys;
         if (_installed)
         {
@@ -68,6 +77,7 @@ internal static unsafe partial class SdlEventWatch
     public static void Uninstall()
     {
         _mouseSink = null;
+        _motionSink = null;
         _keySink = null;
         if (_installed)
         {
@@ -102,7 +112,11 @@ internal static unsafe partial class SdlEventWatch
     {
         var bytes = (byte*)sdlEvent;
         var type = *(uint*)bytes;
-        if (type is MouseButtonDown or MouseButtonUp && _mouseSink is { } mouse)
+        if (type == MouseMotion && _motionSink is { } motion)
+        {
+            motion(*(int*)(bytes + MotionXOffset), *(int*)(bytes + MotionYOffset));
+        }
+        else if (type is MouseButtonDown or MouseButtonUp && _mouseSink is { } mouse)
         {
             var button = bytes[ButtonOffset] switch
             {
