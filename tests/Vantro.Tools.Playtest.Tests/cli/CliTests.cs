@@ -57,4 +57,23 @@ public sealed class CliTests
         Assert.True(summary.GetProperty("complete").GetBoolean());
         Assert.True(File.Exists(summary.GetProperty("winningFile").GetString()));
     }
+
+    [Fact]
+    public void Explore_stopped_by_a_limit_says_it_proves_nothing_and_exits_one()
+    {
+        using var episode = new TrialEpisode(Flaw.None);
+        var routes = Path.Combine(episode.Directory, "routes");
+
+        var (text, readable, _) = Run("explore", "--content", episode.Directory, "--max-states", "2", "--routes", routes);
+        var (json, output, _) = Run("explore", "--content", episode.Directory, "--max-states", "2", "--routes", routes, "--json");
+
+        Assert.Equal(ExitCode.Problem, text);
+        Assert.Contains("incomplete: a limit stopped the search after 2 states: this is no proof", readable, StringComparison.Ordinal);
+        Assert.DoesNotContain("\nclean", readable, StringComparison.Ordinal);
+        Assert.Equal(ExitCode.Problem, json);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Single(lines, l => l.GetProperty("type").GetString() == "finding" && l.GetProperty("kind").GetString() == "incomplete" && l.GetProperty("fails").GetBoolean());
+        Assert.False(lines[^1].GetProperty("complete").GetBoolean());
+        Assert.True(lines[^1].GetProperty("fails").GetBoolean());
+    }
 }

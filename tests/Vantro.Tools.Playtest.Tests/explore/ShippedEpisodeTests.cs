@@ -18,7 +18,7 @@ public sealed class ShippedEpisodeTests
         var result = new Explorer(new ExploreOptions { contentDirectory = ContentLocator.Locate(), maxStates = StatesPerBuild }).Run();
 
         Assert.Equal(StatesPerBuild, result.states);
-        Assert.Empty(result.findings.Where(f => f.fails).Select(f => Explained(f)));
+        Assert.Empty(result.findings.Where(f => f.fails && f.kind != FindingKind.Incomplete).Select(f => Explained(f)));
         Assert.Equal(0, result.restoreMismatches);
     }
 

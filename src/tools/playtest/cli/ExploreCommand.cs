@@ -26,8 +26,8 @@ public static class ExploreCommand
           --json             one JSON object per line instead of the readable report
           --help             this text
 
-        Exit codes: 0 clean, 1 a dead end, a stuck state, an unreachable ending or an error logged,
-        2 wrong usage. A search stopped by a limit proves nothing about the states it did not reach.
+        Exit codes: 0 clean, 1 a dead end, a stuck state, an unreachable ending, an error logged or a
+        search stopped by a limit (it proves nothing about the states it did not reach), 2 wrong usage.
         """;
 
     private static readonly string[] _valued = [.. ContentChoice.Options, "max-states", "max-seconds", "seed", "lang", "routes"];
@@ -215,6 +215,7 @@ public static class ExploreCommand
         FindingKind.DeadEnd => "dead end",
         FindingKind.NoEnding => "no ending",
         FindingKind.EndingNotYetReached => "ending not reached yet",
+        FindingKind.Incomplete => "incomplete",
         _ => kind.ToString().ToLowerInvariant(),
     };
 }

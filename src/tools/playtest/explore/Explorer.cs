@@ -146,6 +146,12 @@ public sealed class Explorer
 
     private ExploreResult Finish(ExploreResult result, Stopwatch clock, bool complete)
     {
+        if (!complete)
+        {
+            result.findings.Insert(0, new ExploreFinding(FindingKind.Incomplete,
+                "a limit stopped the search after " + _states.Count + " states: this is no proof, the states it did not reach may hold dead ends or stuck states", "", [], ""));
+        }
+
         result.states = _states.Count;
         result.seconds = clock.Elapsed.TotalSeconds;
         result.complete = complete;
@@ -188,20 +194,20 @@ public sealed class Explorer
 
     private string LiveHash(SettleOutcome outcome) => _session!.LiveHash(outcome);
 
-    private string Canonical(SettleOutcome outcome, GameSnapshot snapshot) => _session!.Canonical(outcome, snapshot);
 
     private ExploredState AddState(SettleOutcome outcome, int parent, PlayAction? via, int anchor, IReadOnlyList<PlayAction> suffix)
     {
-        var snapshot = SM.SnapshotToMemory();
         var id = _states.Count;
         var rest = outcome == SettleOutcome.Rest;
+        var snapshot = rest ? SM.SnapshotToMemory() : null;
+        var canonical = _session!.Canonical(outcome);
         var state = new ExploredState
         {
             id = id,
-            hash = StateKey.Hash(Canonical(outcome, snapshot)),
+            hash = StateKey.Hash(canonical),
             kind = outcome,
             vignette = _player!.vignetteName,
-            snapshot = rest ? snapshot : null,
+            snapshot = snapshot,
             anchor = rest ? id : anchor,
             suffix = rest ? [] : suffix,
             parent = parent,
@@ -211,6 +217,7 @@ public sealed class Explorer
         };
         _states.Add(state);
         _byHash[state.hash] = id;
+
         NoteVignette();
         return state;
     }

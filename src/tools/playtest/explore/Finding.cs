@@ -23,4 +23,7 @@ public enum FindingKind
 
     /// <summary>A limit stopped the exploration before any route reached the ending (nothing is proven either way).</summary>
     EndingNotYetReached,
+
+    /// <summary>A limit stopped the exploration: the states it did not reach are not proven free of dead ends.</summary>
+    Incomplete,
 }

@@ -21,7 +21,17 @@ public sealed class ReadProgress
 
     public HashSet<string> onceConditionSets { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Vignettes (by guid) whose template holds a once rule: the number of entrances is read there.</summary>
+    /// <summary>
+    /// Once-rule sets the game also evaluates without counting (a navigation arrow looks ahead at where
+    /// it leads): there the rule reads "held once" apart from "held more than once". Everywhere else an
+    /// evaluation counts first and then reads the count, so only "never held" and "held" differ.
+    /// </summary>
+    public HashSet<string> peekedConditionSets { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Vignettes (by guid) whose template holds a once rule on when something is shown: those rules count
+    /// the vignette's entrances (a once rule on an interaction counts how often it held instead).
+    /// </summary>
     public HashSet<string> onceVignettes { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Some condition asks which vignette the player came from.</summary>
@@ -39,6 +49,9 @@ public sealed class ReadProgress
     /// variant was shown last changes what is said, never what happens.
     /// </summary>
     public HashSet<string> wordsOnlyVariants { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The dialogue variables that can change what the game does (the others are only printed).</summary>
+    public VariableReads variables { get; private set; } = VariableReads.All;
 
     /// <summary>Switch nodes by guid: their kind (dataStr) and number of connections.</summary>
     public Dictionary<string, (string kind, int connections)> switchNodes { get; } = new(StringComparer.Ordinal);
@@ -59,9 +72,9 @@ public sealed class ReadProgress
             try
             {
                 using var document = JsonDocument.Parse(File.ReadAllText(file));
-                var onceSets = read.onceConditionSets.Count;
-                read.Walk(document.RootElement);
-                if (read.onceConditionSets.Count > onceSets && VignetteGuid(document.RootElement) is { } vignette)
+                read._onceVisibility = false;
+                read.Walk(document.RootElement, peeked: false);
+                if (read._onceVisibility && VignetteGuid(document.RootElement) is { } vignette)
                 {
                     read.onceVignettes.Add(vignette);
                 }
@@ -70,6 +83,11 @@ public sealed class ReadProgress
             {
                 // A malformed template is the game's and lint's to report; nothing is read from it here.
             }
+        }
+
+        if (!string.IsNullOrEmpty(episodeId) && Directory.Exists(EpisodeFiles.DialogueProject(contentDirectory, episodeId)))
+        {
+            read.variables = VariableReads.Of(EpisodeFiles.DialogueProject(contentDirectory, episodeId), files);
         }
 
         foreach (var (_, node) in DialogueNodes.ReadAll(contentDirectory, episodeId, SwitchNode))
@@ -114,13 +132,16 @@ public sealed class ReadProgress
         return read;
     }
 
-    private void Walk(JsonElement element)
+    // Set while walking a template that holds a once rule among visibility conditions.
+    private bool _onceVisibility;
+
+    private void Walk(JsonElement element, bool peeked)
     {
         if (element.ValueKind == JsonValueKind.Array)
         {
             foreach (var item in element.EnumerateArray())
             {
-                Walk(item);
+                Walk(item, peeked);
             }
 
             return;
@@ -143,6 +164,10 @@ public sealed class ReadProgress
             if (element.TryGetProperty("onceMode", out var once) && !IsNone(once))
             {
                 onceConditionSets.Add(guid);
+                if (peeked)
+                {
+                    peekedConditionSets.Add(guid);
+                }
             }
 
             if (element.TryGetProperty("hasDefaultDescriptionOnce", out var described) && described.ValueKind == JsonValueKind.True)
@@ -158,9 +183,17 @@ public sealed class ReadProgress
             }
         }
 
+        if (element.TryGetProperty("visibilityConditions", out var visibility) && visibility.ValueKind == JsonValueKind.Array
+            && visibility.EnumerateArray().Any(set => set.ValueKind == JsonValueKind.Object && set.TryGetProperty("onceMode", out var mode) && !IsNone(mode)))
+        {
+            _onceVisibility = true;
+        }
+
+        peeked |= element.TryGetProperty("type", out var component) && component.ValueKind == JsonValueKind.String
+            && component.GetString()!.EndsWith(".NavigationArrow", StringComparison.Ordinal);
         foreach (var property in element.EnumerateObject())
         {
-            Walk(property.Value);
+            Walk(property.Value, peeked);
         }
     }
 

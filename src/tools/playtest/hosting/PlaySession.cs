@@ -66,7 +66,7 @@ public sealed class PlaySession : IDisposable
     }
 
     /// <summary>The canonical form of the live state, as reached with <paramref name="outcome"/>.</summary>
-    public string Canonical(SettleOutcome outcome, GameSnapshot? snapshot = null)
+    public string Canonical(SettleOutcome outcome)
     {
         var conversation = outcome switch
         {
@@ -75,7 +75,7 @@ public sealed class PlaySession : IDisposable
             SettleOutcome.Ending => "ending",
             _ => null,
         };
-        return _key.Canonical(snapshot ?? SM.SnapshotToMemory(), conversation);
+        return _key.Canonical(conversation);
     }
 
     public string LiveHash(SettleOutcome outcome) => StateKey.Hash(Canonical(outcome));
