@@ -11,7 +11,8 @@ namespace Vantro.Bench.Talvex;
 
 /// <summary>
 /// One text holding many assignments, at two sizes ten times apart: the cost should grow ten times too (the change
-/// summary of the text, its merging and the block assignments stay linear).
+/// summary of the text, its merging and the block assignments stay linear, and appending to a string variable costs
+/// only the characters added, for a dialogue-local and for a global variable alike).
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
 [MemoryDiagnoser]
@@ -22,6 +23,7 @@ public class AssignmentScalingBenchmark
     private string _increments = "";
     private string _appends = "";
     private string _blockAppends = "";
+    private string _globalAppends = "";
 
     /// <summary>Assignments in the text.</summary>
     [Params(5_000, 50_000)]
@@ -34,12 +36,15 @@ public class AssignmentScalingBenchmark
         _vars = new TalvexVars();
         _vars.globalVars.Add(new DialogueVar { type = DialogueVarType.Int, id = "Coins", index = 0 });
         _vars.intVals.Add(0);
+        _vars.globalVars.Add(new DialogueVar { type = DialogueVarType.String, id = "Name", index = 0 });
+        _vars.stringVals.Add("");
         _vars.Init();
         SPParser.Init(null);
         TalvexUtils.Random.Seed(1);
         _increments = string.Concat(Enumerable.Repeat("{Coins++}", Assignments));
         _appends = string.Concat(Enumerable.Repeat("{$s += \"a\"}", Assignments));
         _blockAppends = string.Concat(Enumerable.Repeat("[$t+=a|b]", Assignments));
+        _globalAppends = string.Concat(Enumerable.Repeat("{Name += \"a\"}", Assignments));
     }
 
     [Benchmark]
@@ -47,6 +52,13 @@ public class AssignmentScalingBenchmark
 
     [Benchmark]
     public int AppendsToALocalString() => SPParser.Evaluate(_node, _vars, new TalvexLocalVars(), _appends).Length;
+
+    [Benchmark]
+    public int AppendsToAGlobalString()
+    {
+        TalvexVars.SetString("Name", "");
+        return SPParser.Evaluate(_node, _vars, new TalvexLocalVars(), _globalAppends).Length;
+    }
 
     [Benchmark]
     public int BlockAppendsToALocalString() => SPParser.Evaluate(_node, _vars, new TalvexLocalVars(), _blockAppends).Length;

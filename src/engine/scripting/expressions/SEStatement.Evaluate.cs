@@ -79,13 +79,9 @@ public sealed partial class SEStatement
                 {
                     variable.SetString(value.stringVal ?? "");
                 }
-                else if (op == SEOperatorType.AddAndAssign)
+                else if (op == SEOperatorType.AddAndAssign && !Append(variable, value.stringVal ?? ""))
                 {
-                    var current = variable.GetString();
-                    var added = value.stringVal ?? "";
-                    if (!StringCap.Allows((long)current.Length + added.Length, unparsedString))
-                        return new SEStatementEvalResult(false, null);
-                    variable.SetString(current + added);
+                    return new SEStatementEvalResult(false, null);
                 }
                 break;
             case SEExpressionOutput.Bool:
@@ -93,6 +89,24 @@ public sealed partial class SEStatement
                 break;
         }
         return Recorded(variable, previous, needValue);
+    }
+
+    // Adds text at the end of the variable; false (nothing written) past the string cap. A stored String variable
+    // grows in place, so that a text appending to it many times costs only the characters added.
+    private bool Append(SEVariable variable, string added)
+    {
+        if (variable.TryGetStoredString(out var stored))
+        {
+            if (!StringCap.Allows((long)stored.Length + added.Length, unparsedString))
+                return false;
+            variable.SetStoredString(stored.Append(added));
+            return true;
+        }
+        var current = variable.GetString();
+        if (!StringCap.Allows((long)current.Length + added.Length, unparsedString))
+            return false;
+        variable.SetString(current + added);
+        return true;
     }
 
     private static SEStatementEvalResult Recorded(SEVariable variable, VarValue previous, bool needValue)

@@ -80,16 +80,41 @@ public sealed class SEVariable : SEMember
     }
 
     /// <summary>
-    /// The variable's value for the change summary: the number of a stored Int variable (no text made), otherwise
-    /// its text as <see cref="GetString"/> reads it.
+    /// The variable's value for the change summary: the number of a stored Int variable and the stored value of a
+    /// String one (no text made), otherwise its text as <see cref="GetString"/> reads it.
     /// </summary>
     internal VarValue GetValueForSummary()
     {
-        if (!isSpecial && isLocal && statement.localVars is { } locals && locals.GetType(id) == DialogueVarType.Int)
-            return VarValue.OfInt(locals.GetInt(id));
+        if (IsPlainLocal && statement.localVars is { } locals)
+            return locals.GetValueForSummary(id);
         if (!isLocal && TalvexVars.TryGetStoredInt(id, out var number))
             return VarValue.OfInt(number);
+        if (!isLocal && TalvexVars.TryGetStoredString(id, out var text))
+            return VarValue.OfString(text);
         return VarValue.OfText(GetString(ignoreMissingWarning: true));
+    }
+
+    /// <summary>
+    /// The stored value of a String variable (a dialogue-local one of type String, or a declared, stored global
+    /// one), without making it a string; false for any other variable, which is read and written as text instead.
+    /// </summary>
+    internal bool TryGetStoredString(out StringValue value)
+    {
+        value = default;
+        if (isSpecial)
+            return false;
+        if (isLocal)
+            return statement.localVars is { } locals && locals.TryGetStoredString(id, out value);
+        return TalvexVars.TryGetStoredString(id, out value);
+    }
+
+    /// <summary>Writes a value read by <see cref="TryGetStoredString"/> and then changed.</summary>
+    internal void SetStoredString(StringValue value)
+    {
+        if (IsPlainLocal)
+            varType = statement.localVars?.SetStringValue(id, value) ?? varType;
+        else
+            TalvexVars.SetStringValue(id, value);
     }
 
     internal void SetBool(bool value)

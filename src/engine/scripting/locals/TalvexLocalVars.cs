@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vantro.Talvex.Save;
+using Vantro.Talvex.Scripting.References;
 using Vantro.Talvex.Scripting.Vars;
 
 namespace Vantro.Talvex.Scripting.Locals;
@@ -19,7 +20,7 @@ public sealed class TalvexLocalVars
 
     private readonly Dictionary<string, DialogueVarType> _idToVarType = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _idToBoolValue = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _idToStringValue = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StringValue> _idToStringValue = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _idToIntValue = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _idToFloatValue = new(StringComparer.Ordinal);
 
@@ -47,7 +48,7 @@ public sealed class TalvexLocalVars
             case DialogueVarType.Float:
                 return VarText.TruncateToInt(_idToFloatValue[id]) == 1;
             case DialogueVarType.String:
-                if (bool.TryParse(_idToStringValue[id], out var parsed))
+                if (bool.TryParse(_idToStringValue[id].AsSpan(), out var parsed))
                     return parsed;
                 return WrongType(id, "GetBool", "bool", false);
             default:
@@ -67,7 +68,7 @@ public sealed class TalvexLocalVars
             case DialogueVarType.Float:
                 return VarText.TruncateToInt(_idToFloatValue[id]);
             case DialogueVarType.String:
-                if (int.TryParse(_idToStringValue[id], NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed))
+                if (int.TryParse(_idToStringValue[id].AsSpan(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed))
                     return parsed;
                 return WrongType(id, "GetInt", "int", 0);
             default:
@@ -87,7 +88,7 @@ public sealed class TalvexLocalVars
             case DialogueVarType.Float:
                 return _idToFloatValue[id];
             case DialogueVarType.String:
-                if (float.TryParse(_idToStringValue[id], NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed))
+                if (float.TryParse(_idToStringValue[id].AsSpan(), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed))
                     return parsed;
                 return WrongType(id, "GetFloat", "float", 0f);
             default:
@@ -108,7 +109,7 @@ public sealed class TalvexLocalVars
             case DialogueVarType.Float:
                 return VarText.FromFloat(_idToFloatValue[id]);
             case DialogueVarType.String:
-                return _idToStringValue[id];
+                return _idToStringValue[id].ToString();
             default:
                 return ignoreMissingWarning ? "" : Missing(id, "GetString", "string", "", "");
         }
@@ -147,12 +148,37 @@ public sealed class TalvexLocalVars
         return DialogueVarType.Float;
     }
 
-    public DialogueVarType SetString(string id, string value)
+    public DialogueVarType SetString(string id, string value) => SetStringValue(id, StringValue.Of(value));
+
+    /// <summary>Writes a String value, growing or plain; returns the variable's type afterwards.</summary>
+    internal DialogueVarType SetStringValue(string id, StringValue value)
     {
         if (!PrepareWrite(ref id, DialogueVarType.String))
             return DialogueVarType.Unset;
-        _idToStringValue[id] = value ?? "";
+        _idToStringValue[id] = value;
         return DialogueVarType.String;
+    }
+
+    /// <summary>The stored value of a String variable, without making it a string; false for any other variable.</summary>
+    internal bool TryGetStoredString(string id, out StringValue value)
+    {
+        value = default;
+        return !_editorVars && GetType(id) == DialogueVarType.String && _idToStringValue.TryGetValue(id, out value);
+    }
+
+    /// <summary>
+    /// The variable's value for the change summary: an Int as its number, a String as its stored value (a growing
+    /// one is not made a string), anything else as its text; the text of a missing variable is empty, without a warning.
+    /// </summary>
+    internal VarValue GetValueForSummary(string id)
+    {
+        id ??= "";
+        return GetType(id) switch
+        {
+            DialogueVarType.Int => VarValue.OfInt(_idToIntValue[id]),
+            DialogueVarType.String => VarValue.OfString(_idToStringValue[id]),
+            _ => VarValue.OfText(GetString(id, ignoreMissingWarning: true)),
+        };
     }
 
     /// <summary>Deletes a variable when it exists.</summary>
@@ -208,7 +234,7 @@ public sealed class TalvexLocalVars
                     data.indexInTypeList.Add(data.boolVals.Count - 1);
                     break;
                 case DialogueVarType.String:
-                    data.stringVals.Add(_idToStringValue[id]);
+                    data.stringVals.Add(_idToStringValue[id].ToString());
                     data.indexInTypeList.Add(data.stringVals.Count - 1);
                     break;
                 case DialogueVarType.Int:

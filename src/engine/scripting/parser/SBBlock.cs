@@ -7,6 +7,7 @@ using Vantro.Talvex.Core.Flow;
 using Vantro.Talvex.Core.Project;
 using Vantro.Talvex.Scripting;
 using Vantro.Talvex.Scripting.Locals;
+using Vantro.Talvex.Scripting.References;
 using Vantro.Talvex.Scripting.Vars;
 
 namespace NyStringParser;
@@ -175,16 +176,22 @@ public sealed class SBBlock : SPElement
     private string EvaluateRandomAssign(StringParserMode parseMode, CurrentNodeData? currNodeData)
     {
         var id = define.localVarId;
-        var previous = localVars?.GetString(id, ignoreMissingWarning: true) ?? "";
+        // A String variable is appended to in place (see StringValue); any other is read as its text.
+        var previous = localVars is null ? StringValue.Of("")
+            : localVars.TryGetStoredString(id, out var stored) ? stored
+            : StringValue.Of(localVars.GetString(id, ignoreMissingWarning: true));
+        var previousForSummary = localVars?.GetValueForSummary(id) ?? VarValue.OfText("");
         var text = ParseAndGetElementValue(TalvexUtils.Random.Range(0, elements.Count), parseMode, currNodeData);
-        if (define.operatorType == SBDefineOperatorType.RandomAddAndAssign && !StringCap.Allows((long)previous.Length + text.Length, fullOriginal[startIndex..(endIndex + 1)]))
+        var adds = define.operatorType == SBDefineOperatorType.RandomAddAndAssign;
+        var length = (long)previous.Length + text.Length;
+        if (adds && length > StringCap.MaxLength && !StringCap.Allows(length, fullOriginal[startIndex..(endIndex + 1)]))
             return "";
-        var stored = define.operatorType == SBDefineOperatorType.RandomAddAndAssign ? previous + text : text;
+        var value = adds ? previous.Append(text) : StringValue.Of(text);
         if (parseMode == StringParserMode.IgnoreAssignments)
-            currNodeData?.TryAddLocalVar(id, stored);
+            currNodeData?.TryAddLocalVar(id, value.ToString());
         else
-            localVars?.SetString(id, stored);
-        SPParser.ChangedVarsSummary.Add(id, true, previous, localVars?.GetString(id, ignoreMissingWarning: true) ?? "");
+            localVars?.SetStringValue(id, value);
+        SPParser.ChangedVarsSummary.Add(id, true, previousForSummary, localVars?.GetValueForSummary(id) ?? VarValue.OfText(""));
         return text;
     }
 

@@ -62,6 +62,9 @@ public sealed class ChangedVarsSummary
     public void Sanitize()
     {
         MergeRawEntries();
+        // Listeners read the texts, maybe more than once: each growing value is written as a string once, here.
+        for (var i = 0; i < changedVars.Count; i++)
+            changedVars[i] = changedVars[i].Settled();
         // The result is a plain list again: sanitizing it once more treats every entry as a change of its own.
         ForgetMerge();
     }

@@ -37,6 +37,9 @@ public readonly struct VarData
     /// <summary>This entry with the value after the change taken from a later entry.</summary>
     internal VarData WithValueOf(VarData later) => new(id, isLocal, _previous, later._value);
 
+    /// <summary>This entry with both texts made, so that it no longer refers to a variable's growing text.</summary>
+    internal VarData Settled() => new(id, isLocal, _previous.Settled(), _value.Settled());
+
     /// <summary>The text before and after are the same.</summary>
     internal bool ChangesNothing => _previous.SameText(_value);
 }

@@ -61,7 +61,7 @@ public sealed partial class TalvexVars
             DialogueVarType.Bool => VarText.FromBool(value.boolValue),
             DialogueVarType.Int => VarText.FromInt(value.intValue),
             DialogueVarType.Float => VarText.FromFloat(value.floatValue),
-            _ => value.stringValue ?? "",
+            _ => value.stringValue.ToString(),
         };
     }
 
@@ -87,7 +87,25 @@ public sealed partial class TalvexVars
     public static void SetString(string id, string value)
     {
         if (CanWrite(ref id))
-            _idToStringValue[id] = value ?? "";
+            _idToStringValue[id] = StringValue.Of(value);
+    }
+
+    /// <summary>
+    /// The value of a declared, stored String variable, without making it a string and without any warning; false
+    /// for anything else.
+    /// </summary>
+    internal static bool TryGetStoredString(string id, out StringValue value)
+    {
+        value = default;
+        id ??= "";
+        return _initialized && GetType(id) == DialogueVarType.String && !IsGetter(id) && _idToStringValue.TryGetValue(id, out value);
+    }
+
+    /// <summary>Stores a String value, growing or plain, under the id.</summary>
+    internal static void SetStringValue(string id, StringValue value)
+    {
+        if (CanWrite(ref id))
+            _idToStringValue[id] = value;
     }
 
     private static bool CanWrite(ref string id)
@@ -181,7 +199,7 @@ public sealed partial class TalvexVars
                     value.floatValue = raw is float f ? f : Convert.ToSingle(raw, CultureInfo.InvariantCulture);
                     break;
                 default:
-                    value.stringValue = raw as string ?? Convert.ToString(raw, CultureInfo.InvariantCulture);
+                    value.stringValue = StringValue.Of(raw as string ?? Convert.ToString(raw, CultureInfo.InvariantCulture));
                     break;
             }
         }
@@ -206,6 +224,6 @@ public sealed partial class TalvexVars
         public bool boolValue;
         public int intValue;
         public float floatValue;
-        public string? stringValue;
+        public StringValue stringValue;
     }
 }

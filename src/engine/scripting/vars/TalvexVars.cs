@@ -27,7 +27,7 @@ public sealed partial class TalvexVars
     private static readonly Dictionary<string, DialogueVarType> _idToVarType = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, bool> _idToIsGetter = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, bool> _idToBoolValue = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> _idToStringValue = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, StringValue> _idToStringValue = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, int> _idToIntValue = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, float> _idToFloatValue = new(StringComparer.Ordinal);
 
@@ -188,7 +188,7 @@ public sealed partial class TalvexVars
                 _idToBoolValue[id] = DefaultAt(boolVals, declaration);
                 break;
             case DialogueVarType.String:
-                _idToStringValue[id] = DefaultAt(stringVals, declaration) ?? "";
+                _idToStringValue[id] = StringValue.Of(DefaultAt(stringVals, declaration));
                 break;
             case DialogueVarType.Int:
                 _idToIntValue[id] = DefaultAt(intVals, declaration);
