@@ -10,6 +10,7 @@ using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Enums;
 using Vantro.Qal.UI;
+using Vantro.Qal.UI.Menus;
 using Vantro.Qal.UI.Settings;
 using Vantro.Qal.UI.Title;
 using Vantro.Qal.Vignettes;
@@ -21,7 +22,7 @@ namespace Vantro.Desktop.Tests;
 /// <summary>
 /// The title screen in the real window, used with clicks through the window system: its buttons are
 /// drawn, the settings panel opens and switches the language, the credits roll from the title and
-/// after the episode's ending.
+/// after the episode's ending (whose page the pause menu, opened over it, does not turn).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class TitleWindowTests(DesktopSession session)
@@ -128,6 +129,21 @@ public class TitleWindowTests(DesktopSession session)
             session.Step(30);
             AssertTapHintDrawn(session.Capture("ending-tap-hint"));
             Assert.False(CreditsUI.isOpen, "the credits cover the ending before the tap");
+
+            // The pause button and the pause menu's entries take their own taps over the ending.
+            var pause = PauseMenu.I!;
+            Click(pause.btPause!);
+            Assert.True(Run(60, () => PauseMenu.isOpen), "the pause button does not pause on the ending");
+            Assert.True(Run(120, () => !pause.isAnimating));
+            var musicOn = AData.I!.audioMusicOn;
+            Click(pause.btMusic!.button!);
+            Assert.NotEqual(musicOn, AData.I!.audioMusicOn);
+            Click(pause.btMusic!.button!);
+            Assert.Equal(musicOn, AData.I!.audioMusicOn);
+            Click(pause.btContinue!);
+            Assert.True(Run(60, () => !PauseMenu.isOpen), "continue does not close the pause menu");
+            Assert.False(CreditsUI.isOpen, "a tap on the pause menu turned the ending's page");
+            Assert.True(Run(60, () => EndingPageTurn.isWaiting), "the ending no longer waits for its tap after the pause");
             Xdo.Run("mousemove", "--window", "WINDOW", (W / 2).ToString(CultureInfo.InvariantCulture), (H / 3).ToString(CultureInfo.InvariantCulture));
             session.Step(2);
             Xdo.Run("click", "1");

@@ -1,7 +1,10 @@
 using System.Collections;
+using Vantro.Platform.Input;
 using Vantro.Platform.Routines;
+using Vantro.Platform.UI;
 using Vantro.Qal.Core;
 using Vantro.Qal.Core.App;
+using Vantro.Qal.Interactions;
 using Vantro.Qal.UI.Menus;
 using Vantro.Qal.Vignettes;
 
@@ -11,6 +14,8 @@ namespace Vantro.Qal.UI;
 /// The last page of the episode is the reader's to turn: over the resting end vignette a hint says that
 /// a tap goes on, and the tap (anywhere: the layer covers the window, so it reaches no object of the
 /// page) opens the credits. Nothing turns the page by itself, so the ending is read at the reader's pace.
+/// The layer lies over the pause button too: a tap there pauses as on any other page, and while the pause
+/// menu is open the layer steps aside, so the menu's entries take their taps instead of turning the page.
 /// </summary>
 public sealed class EndingPageTurn : CQalComponent
 {
@@ -34,6 +39,12 @@ public sealed class EndingPageTurn : CQalComponent
         GameObject.SetActive(true);
         while (!_turned && !TheApp.isLoading && Vignette.currVignette is { isEndVignette: true })
         {
+            var paused = PauseMenu.isOpen;
+            if (GameObject.ActiveSelf == paused)
+            {
+                GameObject.SetActive(!paused);
+            }
+
             yield return Wait.NextFrame;
         }
 
@@ -61,5 +72,19 @@ public sealed class EndingPageTurn : CQalComponent
         }
     }
 
-    private void OnTurn() => _turned = true;
+    private void OnTurn()
+    {
+        if (PauseMenu.I is { btPause: { Transform: RectTransform pauseButton } } menu && pauseButton.ContainsScreenPoint(PlayerInput.PointerPosition))
+        {
+            if (Interact.uiAllowed)
+            {
+                Interact.RegisterInput();
+                menu.Open(true);
+            }
+
+            return;
+        }
+
+        _turned = true;
+    }
 }
