@@ -20,6 +20,7 @@ public sealed class EpisodeCheckerTests
         { "item description not loaded", EpisodeCodes.NotRequired, "-AEpisodeData.json" },
         { "reference to no dialogue", EpisodeCodes.UnknownDialogue, "Vignettes/Room.json" },
         { "reference to no node", EpisodeCodes.UnknownDialogue, "-AEpisodeData.json" },
+        { "world text from no dialogue", EpisodeCodes.UnknownDialogue, "Vignettes/Room.json" },
         { "missing object picture", EpisodeCodes.MissingSprite, "Vignettes/Room.json" },
         { "missing branding picture", EpisodeCodes.MissingSprite, "../../ui/NavigationArrowsUI.json" },
         { "missing portrait picture", EpisodeCodes.MissingPortrait, "StreamingAssets/Tale01/actors.txt" },
@@ -116,6 +117,13 @@ public sealed class EpisodeCheckerTests
                 break;
             case "reference to no dialogue":
                 episode.Edit("Vignettes/Room.json", t => EpisodeFixture.Fields(t, "Door", ".VignetteObj")["defaultDescription"]!["guid"] = Nowhere);
+                break;
+            case "world text from no dialogue":
+                episode.Edit("Vignettes/Room.json", t => t["children"]!.AsArray().First(c => (string?)c!["name"] == "Door")!["components"]!.AsArray().Add(new JsonObject
+                {
+                    ["type"] = "Vantro.Qal.UI.Texts.LocalizableTextField",
+                    ["fields"] = new JsonObject { ["dialogueReference"] = new JsonObject { ["mode"] = "ByGuid", ["guid"] = Nowhere, ["nodeGuid"] = "" } },
+                }));
                 break;
             case "reference to no node":
                 episode.Edit("-AEpisodeData.json", d => d["wrongUsesDialogueNode"]!["nodeGuid"] = Nowhere);

@@ -15,6 +15,7 @@ public sealed class TrialEpisode : IDisposable
     private const string EpisodeFolder = "episodes/Bramble01";
     private const string RodDescriptionPo = EpisodeFolder + "/StreamingAssets/Bramble01/Italian/Look Rod - 53adeb66-b0f2-5372-8c4a-bbeb624bac02.po";
     private const string RodDialogue = EpisodeFolder + "/StreamingAssets/Bramble01/06_Garden/03_Look Rod.txt";
+    private const string PhotoDialogue = EpisodeFolder + "/StreamingAssets/Bramble01/09_Finale/12_Photo.txt";
     private const string SpanishRodDescriptionPo = EpisodeFolder + "/StreamingAssets/Bramble01/Spanish/Look Rod - 53adeb66-b0f2-5372-8c4a-bbeb624bac02.po";
 
     public TrialEpisode(Flaw flaws = Flaw.None)
@@ -23,6 +24,7 @@ public sealed class TrialEpisode : IDisposable
         var shipped = ContentLocator.Locate();
         Copy(shipped, Directory, skip: ["sources", EpisodeFolder + "/sources", EpisodeFolder + "/Vignettes", EpisodeFolder + "/-AEpisodeData.json"]);
         Copy(Path.Combine(AppContext.BaseDirectory, "fixtures", "trial"), Path.Combine(Directory, EpisodeFolder), skip: []);
+        StayInFinale();
         Plant(flaws);
     }
 
@@ -38,6 +40,13 @@ public sealed class TrialEpisode : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    // The shipped photo goes on to the front page, which the trial does not have: here it stays in the finale.
+    private void StayInFinale()
+    {
+        var path = Path.Combine(Directory, PhotoDialogue);
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"text\": \"FrontPage\"", "\"text\": \"Finale\"", StringComparison.Ordinal));
     }
 
     private void Plant(Flaw flaws)

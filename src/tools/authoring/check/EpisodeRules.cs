@@ -148,6 +148,11 @@ internal sealed class EpisodeRules
                 var i = 0;
                 foreach (var reference in value.EnumerateArray()) CheckDialogueRef(file, reference, $"{here}[{i++}]", null, name);
             }
+            else if (value.ValueKind == JsonValueKind.Object && Str(value, "mode") is "ByGuid" or "ByName" && name is not ("linkToVar" or "autoFillWithVignetteName"))
+            {
+                // Any other reference (a button's text, the credits, a confirmation): the dialogue and node must exist.
+                CheckDialogueRef(file, value, here, null, name);
+            }
             else if (name is "inventoryItemsGuids" && value.ValueKind == JsonValueKind.Array)
             {
                 var i = 0;

@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Text.Json;
+using Vantro.Authoring.Check;
+using Vantro.Tools.Checks;
 using Vantro.Talvex.Core.Localization;
 using Vantro.Tools.Playtest.Explore;
 
@@ -7,8 +10,8 @@ namespace Vantro.Tools.Playtest.Lint;
 /// <summary>
 /// Checks an episode's authored content without playing it: every shown text (text and choice nodes)
 /// translated in every language of the dialogue project; interactable objects that answer neither a
-/// look nor a use; texts that fit nowhere or are written where the game never shows them; references from the vignettes and the episode data to dialogues, vignettes,
-/// items, variables and sprites that do not exist.
+/// look nor a use; texts that fit nowhere or are written where the game never shows them; and
+/// everything the episode checker finds (references that do not exist, the dialogue project's checks).
 /// </summary>
 public sealed class Linter
 {
@@ -23,10 +26,6 @@ public sealed class Linter
     private readonly string _episodeId;
     private readonly string _root;
     private readonly List<LintProblem> _problems = [];
-    private readonly HashSet<string> _dialogues = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _vignettes = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _items = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _variables = new(StringComparer.Ordinal);
 
     // Dialogues objects show as their look's description (in the description balloon, not a speech balloon).
     private readonly HashSet<string> _descriptions = new(StringComparer.Ordinal);
@@ -41,8 +40,8 @@ public sealed class Linter
     public List<LintProblem> Run()
     {
         var project = EpisodeFiles.DialogueProject(_content, _episodeId);
-        ReadProjectIndex(project, out var languages);
-        ReadEpisode();
+        ReadLanguages(project, out var languages);
+        CheckEpisode();
         foreach (var file in Files(Path.Combine(_root, "Vignettes")))
         {
             CheckTemplate(file);
@@ -50,15 +49,6 @@ public sealed class Linter
 
         CheckTranslations(project, languages);
         CheckUnshownTexts();
-
-        if (Read(Path.Combine(_root, "-AEpisodeData.json")) is { } episode)
-        {
-            using (episode)
-            {
-                CheckReferences(episode.RootElement, "-AEpisodeData.json", "");
-            }
-        }
-
         return _problems;
     }
 
@@ -80,36 +70,36 @@ public sealed class Linter
 
     private string Relative(string path) => Path.GetRelativePath(_content, path).Replace('\\', '/');
 
-    private void ReadProjectIndex(string project, out List<string> languages)
+    private void ReadLanguages(string project, out List<string> languages)
     {
         languages = [];
-        foreach (var dialogue in DialogueFiles(project))
+        using var index = Read(Path.Combine(project, "index.txt"));
+        if (index?.RootElement.TryGetProperty("languages", out var list) == true && list.ValueKind == JsonValueKind.Array)
         {
-            using var document = Read(dialogue);
-            if (document?.RootElement.TryGetProperty("guid", out var guid) == true && guid.GetString() is { Length: > 0 } id)
-            {
-                _dialogues.Add(id);
-            }
+            languages = [.. list.EnumerateArray().Select(l => l.GetString() ?? "").Where(l => l.Length > 0)];
         }
+    }
 
-        using (var index = Read(Path.Combine(project, "index.txt")))
+    /// <summary>
+    /// The episode checker's findings (the one the authors' check runs): references to dialogues, nodes,
+    /// vignettes, variables, items, pictures and sounds that do not exist, and the dialogue project's own
+    /// checks, each at its place in its file.
+    /// </summary>
+    private void CheckEpisode()
+    {
+        var folder = Relative(_root);
+        foreach (var diagnostic in EpisodeChecker.Check(_root, language: null).Diagnostics)
         {
-            if (index?.RootElement.TryGetProperty("languages", out var list) == true && list.ValueKind == JsonValueKind.Array)
+            var where = folder + "/" + diagnostic.File + (diagnostic.Line > 0 ? string.Create(CultureInfo.InvariantCulture, $":{diagnostic.Line}:{diagnostic.Column}") : "");
+            var context = (diagnostic.Dialogue, diagnostic.Node) switch
             {
-                languages = [.. list.EnumerateArray().Select(l => l.GetString() ?? "").Where(l => l.Length > 0)];
-            }
-        }
-
-        using var vars = Read(Path.Combine(project, "vars.txt"));
-        if (vars?.RootElement.TryGetProperty("globalVars", out var globals) == true && globals.ValueKind == JsonValueKind.Array)
-        {
-            foreach (var variable in globals.EnumerateArray())
-            {
-                if (variable.TryGetProperty("guid", out var guid) && guid.GetString() is { Length: > 0 } id)
-                {
-                    _variables.Add(id);
-                }
-            }
+                (not null, not null) => " (dialogue " + diagnostic.Dialogue + ", node " + diagnostic.Node + ")",
+                (not null, null) => " (dialogue " + diagnostic.Dialogue + ")",
+                (null, not null) => " (node " + diagnostic.Node + ")",
+                _ => "",
+            };
+            var severity = diagnostic.Severity == Severity.Error ? "error " : "warning ";
+            _problems.Add(new LintProblem(severity + diagnostic.Code, where, diagnostic.Message + context));
         }
     }
 
@@ -117,31 +107,6 @@ public sealed class Linter
         Directory.Exists(project)
             ? Directory.EnumerateDirectories(project).Order(StringComparer.Ordinal).SelectMany(d => Directory.EnumerateFiles(d, "*.txt").Order(StringComparer.Ordinal))
             : [];
-
-    private void ReadEpisode()
-    {
-        using var episode = Read(Path.Combine(_root, "-AEpisodeData.json"));
-        if (episode is null)
-        {
-            _problems.Add(new LintProblem("missing", "-AEpisodeData.json", "the episode has no episode data"));
-            return;
-        }
-
-        var root = episode.RootElement;
-        foreach (var (list, into) in new[] { ("vignettes", _vignettes), ("inventoryItems", _items) })
-        {
-            if (root.TryGetProperty(list, out var entries) && entries.ValueKind == JsonValueKind.Array)
-            {
-                foreach (var entry in entries.EnumerateArray())
-                {
-                    if (entry.TryGetProperty("guid", out var guid) && guid.GetString() is { Length: > 0 } id)
-                    {
-                        into.Add(id);
-                    }
-                }
-            }
-        }
-    }
 
     /// <summary>Every text of every text and choice node has a translation in every language after the first.</summary>
     private void CheckTranslations(string project, List<string> languages)
@@ -181,8 +146,8 @@ public sealed class Linter
                     CheckFit(fit, title, node, dialogueOf, language, shownTexts);
                 }
 
-                var have = translated.TryGetValue(guid, out var list) ? list.Count(IsShown) : 0;
-                if (have < shown)
+                // A node without an entry is the episode checker's finding; here, an entry whose texts are left empty.
+                if (translated.TryGetValue(guid, out var list) && list.Count(IsShown) is var have && have < shown)
                 {
                     _problems.Add(new LintProblem("untranslated", title + "/" + guid,
                         language + " has " + have + " of the " + shown + " text" + (shown == 1 ? "" : "s") + ": \"" + texts.First(IsShown) + "\""));
@@ -318,7 +283,6 @@ public sealed class Linter
                     }
                 }
 
-                CheckReferences(fields, file, here);
             }
         }
 
@@ -341,74 +305,6 @@ public sealed class Linter
             && !Described("hasDefaultDescription", "defaultDescription") && !Described("hasDefaultDescriptionOnce", "defaultDescriptionOnce");
     }
 
-    /// <summary>Dialogue references, vignette go-tos, items, variables of conditions and sprites, anywhere below <paramref name="element"/>.</summary>
-    private void CheckReferences(JsonElement element, string file, string where, string property = "")
-    {
-        switch (element.ValueKind)
-        {
-            case JsonValueKind.Array:
-                foreach (var item in element.EnumerateArray())
-                {
-                    CheckReferences(item, file, where, property);
-                }
-
-                return;
-            case JsonValueKind.Object:
-                break;
-            default:
-                return;
-        }
-
-        var at = file + (where.Length > 0 ? ": " + where : "");
-        // A reference by guid names a dialogue, or a variable (an item's linked variable, the place-name variable).
-        if (Text(element, "mode") == "ByGuid" && Text(element, "guid") is { Length: > 0 } target && !_dialogues.Contains(target) && !_variables.Contains(target))
-        {
-            _problems.Add(new LintProblem("missing reference", at + " (" + property + ")", "names " + target + ", which is neither a dialogue nor a variable of the dialogue project"));
-        }
-
-        if (Text(element, "gotoGuid") is { Length: > 0 } vignette && !_vignettes.Contains(vignette))
-        {
-            _problems.Add(new LintProblem("missing vignette", at, "goes to the vignette " + vignette + ", which the episode does not list"));
-        }
-
-        foreach (var item in Texts(element, "inventoryItemsGuids").Append(Text(element, "inventoryItemGuid")).OfType<string>().Where(i => i.Length > 0))
-        {
-            if (!_items.Contains(item))
-            {
-                _problems.Add(new LintProblem("missing item", at, "uses the item " + item + ", which the episode does not have"));
-            }
-        }
-
-        if (Text(element, "varGuid") is { Length: > 0 } named && Text(element, "type") is { } condition)
-        {
-            var known = condition is "TookItem" or "HasItem" ? _items.Contains(named)
-                : condition is "BoolVar" or "IntVar" ? _variables.Contains(named)
-                : true;
-            if (!known)
-            {
-                _problems.Add(new LintProblem("missing " + (condition is "TookItem" or "HasItem" ? "item" : "variable"), at, "a " + condition + " condition names " + named + ", which does not exist"));
-            }
-        }
-
-        if (Text(element, "sprite") is { Length: > 0 } sprite && !SpriteExists(sprite))
-        {
-            _problems.Add(new LintProblem("missing sprite", at, "shows the sprite \"" + sprite + "\", which has no picture"));
-        }
-
-        foreach (var child in element.EnumerateObject())
-        {
-            CheckReferences(child.Value, file, where, child.Name);
-        }
-    }
-
-    private bool SpriteExists(string sprite) =>
-        new[] { _root, _content }.Distinct().Any(root => new[] { ".png", ".jpg", ".jpeg" }.Any(ext => File.Exists(Path.Combine(root, sprite + ext))));
-
     private static string? Text(JsonElement element, string property) =>
         element.TryGetProperty(property, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
-
-    private static IEnumerable<string?> Texts(JsonElement element, string property) =>
-        element.TryGetProperty(property, out var value) && value.ValueKind == JsonValueKind.Array
-            ? value.EnumerateArray().Select(v => v.ValueKind == JsonValueKind.String ? v.GetString() : null)
-            : [];
 }
