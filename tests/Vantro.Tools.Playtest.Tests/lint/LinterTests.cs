@@ -13,6 +13,7 @@ public sealed class LinterTests
     [InlineData(Flaw.ItalianRodMissing, "untranslated", "Look Rod/")]
     [InlineData(Flaw.DarkGoesNowhere, "error EPS101", "episodes/Bramble01/Vignettes/Shed.json:")]
     [InlineData(Flaw.SpanishRodOverflows, "overflow", "Look Rod/")]
+    [InlineData(Flaw.SpanishPauseButtonOverflows, "overflow", "interface PauseMenu/Menu/Panel/BtContinue/Label (Pause.Continue)")]
     [InlineData(Flaw.RodLineOnItemNode, "never shown", "Look Rod/258dc8fa-bde3-5f10-a5c4-2f2d5be2eab9")]
     public void Each_planted_flaw_is_the_one_problem_found_where_it_is(Flaw flaw, string kind, string where)
     {

@@ -26,4 +26,7 @@ public enum Flaw
 
     /// <summary>The rod's second line is written on an item node, which the game passes without showing it.</summary>
     RodLineOnItemNode = 64,
+
+    /// <summary>The pause menu's continue button says far too much in Spanish for its label.</summary>
+    SpanishPauseButtonOverflows = 128,
 }

@@ -89,6 +89,11 @@ public sealed class TrialEpisode : IDisposable
             File.WriteAllLines(path, lines);
         }
 
+        if (flaws.HasFlag(Flaw.SpanishPauseButtonOverflows))
+        {
+            TranslateInterfaceText("Pause.Continue", "Continuar la partida exactamente donde la habíamos dejado");
+        }
+
         if (flaws.HasFlag(Flaw.RodLineOnItemNode))
         {
             var path = Path.Combine(Directory, RodDialogue);
@@ -96,6 +101,19 @@ public sealed class TrialEpisode : IDisposable
             root["nodes"]!.AsArray().Last()!["type"] = 9;
             File.WriteAllText(path, root.ToJsonString(new() { WriteIndented = true }));
         }
+    }
+
+    // Rewrites the Spanish translation of the interface text "Group.Key".
+    private void TranslateInterfaceText(string key, string spanish)
+    {
+        var project = Path.Combine(Directory, EpisodeFolder, "StreamingAssets", "Bramble01");
+        var ui = JsonNode.Parse(File.ReadAllText(System.IO.Directory.EnumerateFiles(project, "*_UI.txt", SearchOption.AllDirectories).Single()))!;
+        var guid = (string)ui["nodes"]!.AsArray().First(n => (string?)n!["customId"] == key)!["guid"]!;
+        var po = System.IO.Directory.EnumerateFiles(Path.Combine(project, "Spanish"), "UI - *.po").Single();
+        var lines = File.ReadAllLines(po).ToList();
+        var at = lines.FindIndex(lines.IndexOf("#: " + guid), l => l.StartsWith("msgstr ", StringComparison.Ordinal));
+        lines[at] = "msgstr \"" + spanish + "\"";
+        File.WriteAllLines(po, lines);
     }
 
     private void EditObject(string vignette, string objectName, Action<JsonObject> edit)

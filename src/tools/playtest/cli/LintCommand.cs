@@ -11,10 +11,13 @@ public static class LintCommand
     public const string Help = """
         Usage: playtest lint [--content DIR] [--episode ID] [--json]
 
-        Checks the episode's content without playing it: every shown text (text and choice nodes)
-        translated in every language of its dialogue project; interactable objects that answer
-        neither a look nor a use; references to dialogues, vignettes, items, variables and sprites
-        that do not exist.
+        Checks the episode's content: every shown text translated in every language of its dialogue
+        project and fitting where it is shown, measured with the game's text layout and font faces
+        (balloons, choices and descriptions at their smallest text size, thoughts in italics, the
+        interface's labels as the running game lays out its title, menus, settings, popup, credits
+        and place names); texts written where the game never shows them; interactable objects that
+        answer neither a look nor a use; and everything the episode checker ('author check') finds:
+        dialogues, nodes, vignettes, variables, items, pictures and sounds that do not exist.
 
         Options:
           --json     one JSON object per line

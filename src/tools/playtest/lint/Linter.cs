@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Vantro.Authoring.Check;
+using Vantro.Platform.Text;
+using Vantro.Qal.UI.Texts;
 using Vantro.Tools.Checks;
 using Vantro.Talvex.Core.Localization;
 using Vantro.Tools.Playtest.Explore;
@@ -21,6 +23,9 @@ public sealed class Linter
     private const int PauseNode = 8;
     private const int GotoTrigger = 1;
     private const int ItemNode = 9;
+
+    // The actor kind flag of a thinking actor.
+    private const int ThoughtActor = 4;
 
     private readonly string _content;
     private readonly string _episodeId;
@@ -108,42 +113,38 @@ public sealed class Linter
             ? Directory.EnumerateDirectories(project).Order(StringComparer.Ordinal).SelectMany(d => Directory.EnumerateFiles(d, "*.txt").Order(StringComparer.Ordinal))
             : [];
 
-    /// <summary>Every text of every text and choice node has a translation in every language after the first.</summary>
+    /// <summary>
+    /// Every text of every text and choice node has a translation in every language after the first, and
+    /// fits where it is shown in each: conversation texts in their balloons, interface texts in their labels.
+    /// </summary>
     private void CheckTranslations(string project, List<string> languages)
     {
         using var fit = new TextFit(_content);
         var nodes = DialogueNodes.ReadAll(_content, _episodeId, TextNode, ChoiceNode).ToList();
         var dialogueOf = DialogueGuids(project);
-        foreach (var (title, node) in nodes)
+        var interfaceDialogues = InterfaceDialogues(dialogueOf);
+        var thinkers = ThoughtActors(project);
+        var translations = languages.Skip(1).ToDictionary(l => l, l => Translations(project, l), StringComparer.Ordinal);
+        foreach (var (title, node) in nodes.Where(n => !interfaceDialogues.Contains(n.title)))
         {
-            CheckFit(fit, title, node, dialogueOf, languages.FirstOrDefault() ?? "", NodeTexts(node));
+            CheckFit(fit, title, node, dialogueOf, thinkers, languages.FirstOrDefault() ?? "", NodeTexts(node));
         }
 
-        foreach (var language in languages.Skip(1))
+        foreach (var (language, translated) in translations)
         {
-            var translated = new Dictionary<string, List<string>>(StringComparer.Ordinal);
-            var folder = Path.Combine(project, language);
-            foreach (var po in Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.po") : [])
-            {
-                foreach (var entry in PoLocaleReader.Read(File.ReadAllText(po)))
-                {
-                    translated[entry.nodeGuid] = entry.texts;
-                }
-            }
-
-            foreach (var (title, node) in DialogueNodes.ReadAll(_content, _episodeId, TextNode, ChoiceNode))
+            foreach (var (title, node) in nodes)
             {
                 var guid = node.TryGetProperty("guid", out var g) ? g.GetString() ?? "" : "";
-                var texts = node.TryGetProperty("texts", out var t) && t.ValueKind == JsonValueKind.Array ? t.EnumerateArray().Select(x => x.GetString() ?? "").ToList() : [];
+                var texts = NodeTexts(node);
                 var shown = texts.Count(IsShown);
                 if (shown == 0)
                 {
                     continue;
                 }
 
-                if (translated.TryGetValue(guid, out var shownTexts))
+                if (translated.TryGetValue(guid, out var shownTexts) && !interfaceDialogues.Contains(title))
                 {
-                    CheckFit(fit, title, node, dialogueOf, language, shownTexts);
+                    CheckFit(fit, title, node, dialogueOf, thinkers, language, shownTexts);
                 }
 
                 // A node without an entry is the episode checker's finding; here, an entry whose texts are left empty.
@@ -154,6 +155,90 @@ public sealed class Linter
                 }
             }
         }
+
+        CheckInterfaceLabels(fit, nodes, languages, translations);
+    }
+
+    /// <summary>Every interface text fits every label that shows it, in every language, as the running game lays the label out.</summary>
+    private void CheckInterfaceLabels(TextFit fit, List<(string title, JsonElement node)> nodes, List<string> languages, Dictionary<string, Dictionary<string, List<string>>> translations)
+    {
+        var places = PlacesDialogueTitle(nodes);
+        foreach (var label in InterfaceLabels.Read(_content))
+        {
+            var shownNodes = label.key == InterfaceLabels.PlacesKey
+                ? nodes.Where(n => n.title == places)
+                : nodes.Where(n => n.title == UITextKeys.Dialogue && Text(n.node, "customId") == label.key);
+            foreach (var (_, node) in shownNodes)
+            {
+                var guid = Text(node, "guid") ?? "";
+                foreach (var language in languages)
+                {
+                    var texts = language == languages[0] ? NodeTexts(node) : translations[language].GetValueOrDefault(guid) ?? [];
+                    foreach (var text in texts.Where(IsShown))
+                    {
+                        if (fit.Check(label.box, label.prepare(text)) is { } why)
+                        {
+                            _problems.Add(new LintProblem("overflow", "interface " + label.box.name + " (" + label.key + ")", language + " \"" + text + "\" " + why));
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    // Dialogues whose texts the interface shows (its labels, the place names), not the conversation balloons.
+    private HashSet<string> InterfaceDialogues(Dictionary<string, string> dialogueOf)
+    {
+        var titles = new HashSet<string>(StringComparer.Ordinal) { UITextKeys.Dialogue };
+        var places = PlacesDialogueGuid();
+        titles.UnionWith(dialogueOf.Where(d => d.Value == places).Select(d => d.Key));
+        return titles;
+    }
+
+    private string? PlacesDialogueTitle(List<(string title, JsonElement node)> nodes)
+    {
+        var guid = PlacesDialogueGuid();
+        return DialogueGuids(EpisodeFiles.DialogueProject(_content, _episodeId)).FirstOrDefault(d => d.Value == guid).Key;
+    }
+
+    private string? PlacesDialogueGuid()
+    {
+        using var data = Read(Path.Combine(_root, "-AEpisodeData.json"));
+        return data?.RootElement.TryGetProperty("placesDialogue", out var places) == true && places.ValueKind == JsonValueKind.Object ? Text(places, "guid") : null;
+    }
+
+    // Actors that think rather than speak: the game draws their lines in the font's italic face.
+    private HashSet<string> ThoughtActors(string project)
+    {
+        var thinkers = new HashSet<string>(StringComparer.Ordinal);
+        using var actors = Read(Path.Combine(project, "actors.txt"));
+        if (actors?.RootElement.TryGetProperty("actors", out var list) == true && list.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var actor in list.EnumerateArray())
+            {
+                if (actor.TryGetProperty("type", out var type) && type.TryGetInt32(out var kind) && (kind & ThoughtActor) != 0 && Text(actor, "guid") is { Length: > 0 } guid)
+                {
+                    thinkers.Add(guid);
+                }
+            }
+        }
+
+        return thinkers;
+    }
+
+    private static Dictionary<string, List<string>> Translations(string project, string language)
+    {
+        var translated = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        var folder = Path.Combine(project, language);
+        foreach (var po in Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.po") : [])
+        {
+            foreach (var entry in PoLocaleReader.Read(File.ReadAllText(po)))
+            {
+                translated[entry.nodeGuid] = entry.texts;
+            }
+        }
+
+        return translated;
     }
 
     /// <summary>
@@ -196,18 +281,19 @@ public sealed class Linter
     private static List<string> NodeTexts(JsonElement node) =>
         node.TryGetProperty("texts", out var t) && t.ValueKind == JsonValueKind.Array ? [.. t.EnumerateArray().Select(x => x.GetString() ?? "")] : [];
 
-    /// <summary>Every shown text of a node fits the box the game shows it in: a choice button, a description or a speech balloon.</summary>
-    private void CheckFit(TextFit fit, string title, JsonElement node, Dictionary<string, string> dialogueOf, string language, List<string> texts)
+    /// <summary>Every shown text of a node fits the box the game shows it in: a choice button, a description or a speech balloon (a thought's in italics).</summary>
+    private void CheckFit(TextFit fit, string title, JsonElement node, Dictionary<string, string> dialogueOf, HashSet<string> thinkers, string language, List<string> texts)
     {
         var guid = node.TryGetProperty("guid", out var g) ? g.GetString() ?? "" : "";
         var kind = node.TryGetProperty("type", out var type) && type.GetInt32() == ChoiceNode ? "choice"
             : dialogueOf.TryGetValue(title, out var dialogue) && _descriptions.Contains(dialogue) ? "description"
             : "speech";
+        var style = kind == "speech" && Text(node, "actorGuid") is { } actor && thinkers.Contains(actor) ? FontStyles.Italic : FontStyles.Normal;
         foreach (var text in texts.Where(IsShown))
         {
-            if (fit.Check(kind, text) is { } why)
+            if (fit.Check(kind, text, style) is { } why)
             {
-                _problems.Add(new LintProblem("overflow", title + "/" + guid, language + " \"" + text + "\" " + why));
+                _problems.Add(new LintProblem("overflow", title + "/" + guid, language + " \"" + text + "\" " + why + (style == FontStyles.Italic ? " (a thought, in italics)" : "")));
             }
         }
     }

@@ -39,8 +39,8 @@ public sealed partial class TextFit : IDisposable
     /// <summary>Boxes by kind: "speech", "choice", "description" (a kind the template lacks is absent).</summary>
     public IReadOnlyDictionary<string, TextBox> Boxes => _boxes;
 
-    /// <summary>Null when <paramref name="text"/> fits box <paramref name="kind"/>; else why not (lines and size it needs).</summary>
-    public string? Check(string kind, string text)
+    /// <summary>Null when <paramref name="text"/> fits box <paramref name="kind"/> in <paramref name="style"/> (a thought is italic); else why not (lines and size it needs).</summary>
+    public string? Check(string kind, string text, FontStyles style = FontStyles.Normal)
     {
         if (!_boxes.TryGetValue(kind, out var box) || FontOf(box.font) is not { } font)
         {
@@ -50,13 +50,33 @@ public sealed partial class TextFit : IDisposable
         var shown = CQalExtensions.Parse(Statements().Replace(text, ""), font) ?? "";
         var settings = TextLayoutSettings.Create(font, box.minSize, box.width, box.height, wordWrap: true,
             HorizontalTextAlignment.Center, VerticalTextAlignment.Middle, 1f, autoSize: false, box.minSize, box.minSize);
+        return Measure(shown, style, settings, "at text size " + box.minSize + " in the " + box.name + " (" + box.width + " x " + box.height + ")");
+    }
+
+    /// <summary>Null when <paramref name="text"/> (as the game hands it to the label) fits <paramref name="label"/>; else why not.</summary>
+    public string? Check(LabelBox label, string text)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        if (FontOf(label.font) is not { } font)
+        {
+            return null;
+        }
+
+        var size = label.autoSize ? label.minSize : label.fontSize;
+        var settings = TextLayoutSettings.Create(font, label.fontSize, label.width, label.height, label.wordWrap,
+            label.horizontal, label.vertical, label.lineSpacing, label.autoSize, label.minSize, label.maxSize);
+        var height = label.height >= LabelBox.Unbounded ? "any height" : label.height.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        return Measure(text, label.style, settings, "at text size " + size + " in " + label.name + " (" + label.width.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " x " + height + ")");
+    }
+
+    private string? Measure(string shown, FontStyles style, TextLayoutSettings settings, string where)
+    {
         _runs.Clear();
-        _parser.Parse(shown, FontStyles.Normal, _runs);
+        _parser.Parse(shown, style, _runs);
         _layout.Build(shown, _runs, settings);
         var layout = _layout;
         return layout.Overflows
-            ? "needs " + layout.Width.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " x " + layout.Height.ToString("0", System.Globalization.CultureInfo.InvariantCulture)
-                + " at text size " + box.minSize + " in the " + box.name + " (" + box.width + " x " + box.height + ")"
+            ? "needs " + layout.Width.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " x " + layout.Height.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " " + where
             : null;
     }
 
@@ -136,7 +156,7 @@ public sealed partial class TextFit : IDisposable
             ? new Vector2(s[0].GetSingle(), s[1].GetSingle())
             : Vector2.Zero;
 
-    // The family named by a template (a font description beside its faces), with its regular face read.
+    // The family named by a template (a font description beside its faces), with its faces read.
     private Font? FontOf(string name)
     {
         if (_fonts.TryGetValue(name, out var known))
