@@ -33,6 +33,27 @@ public sealed class LinterTests
     }
 
     [Fact]
+    public void With_an_exploration_a_condition_set_that_holds_in_no_state_is_found_and_the_fixed_episode_is_clean()
+    {
+        foreach (var (flaw, expected) in new[] { (Flaw.JarWantsBiscuit, 1), (Flaw.None, 0) })
+        {
+            using var episode = new TrialEpisode(flaw);
+            using var output = new StringWriter();
+
+            var code = PlaytestCli.Run(["lint", "--explore", "--content", episode.Directory, "--json"], output, new StringWriter());
+
+            var never = output.ToString().Split('\n').Where(l => l.Contains("\"never holds\"", StringComparison.Ordinal)).ToList();
+            Assert.True(never.Count == expected, flaw + ":\n" + output);
+            Assert.Equal(expected == 0 ? ExitCode.Success : ExitCode.Problem, code);
+            if (expected > 0)
+            {
+                Assert.Contains("Shed: Jar VignetteObj.interactions[0]", never[0], StringComparison.Ordinal);
+                Assert.Contains("HasItem " + "814b30c3", never[0], StringComparison.Ordinal);
+            }
+        }
+    }
+
+    [Fact]
     public void The_shipped_episode_lints_clean()
     {
         using var output = new StringWriter();

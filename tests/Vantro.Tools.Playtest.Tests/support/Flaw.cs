@@ -29,4 +29,7 @@ public enum Flaw
 
     /// <summary>The pause menu's continue button says far too much in Spanish for its label.</summary>
     SpanishPauseButtonOverflows = 128,
+
+    /// <summary>Using the jar asks for the honey biscuit in hand, which nothing in the trial gives.</summary>
+    JarWantsBiscuit = 256,
 }

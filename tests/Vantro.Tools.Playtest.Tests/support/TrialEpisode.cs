@@ -15,6 +15,7 @@ public sealed class TrialEpisode : IDisposable
     private const string EpisodeFolder = "episodes/Bramble01";
     private const string RodDescriptionPo = EpisodeFolder + "/StreamingAssets/Bramble01/Italian/Look Rod - 53adeb66-b0f2-5372-8c4a-bbeb624bac02.po";
     private const string RodDialogue = EpisodeFolder + "/StreamingAssets/Bramble01/06_Garden/03_Look Rod.txt";
+    private const string HoneyBiscuit = "814b30c3-2e98-5183-9978-67e613cc2442";
     private const string PhotoDialogue = EpisodeFolder + "/StreamingAssets/Bramble01/09_Finale/12_Photo.txt";
     private const string SpanishRodDescriptionPo = EpisodeFolder + "/StreamingAssets/Bramble01/Spanish/Look Rod - 53adeb66-b0f2-5372-8c4a-bbeb624bac02.po";
 
@@ -87,6 +88,16 @@ public sealed class TrialEpisode : IDisposable
             var at = lines.FindLastIndex(l => l.StartsWith("msgstr ", StringComparison.Ordinal));
             lines[at] = "msgstr \"A la caña de pescar le falta ahora un poquito de sedal, pero los peces del estanque, que nunca han sido muy listos y casi nunca miran hacia arriba, no se darán cuenta de nada en absoluto, ni hoy ni mañana, porque están muy ocupados nadando en círculos alrededor de las piedras del fondo.\"";
             File.WriteAllLines(path, lines);
+        }
+
+        if (flaws.HasFlag(Flaw.JarWantsBiscuit))
+        {
+            EditObject("Shed", "Jar", fields => fields["interactions"]![0]!["conditions"] = new JsonArray(new JsonObject
+            {
+                ["type"] = "HasItem",
+                ["varGuid"] = HoneyBiscuit,
+                ["boolVal"] = true,
+            }));
         }
 
         if (flaws.HasFlag(Flaw.SpanishPauseButtonOverflows))

@@ -17,6 +17,9 @@ public sealed record ExploreOptions
     /// <summary>Stop after this many seconds of wall time.</summary>
     public double maxSeconds { get; init; } = 600;
 
+    /// <summary>Called when a state is first reached, with the game live in it (for checks that read the game in every state; they must leave it as they found it).</summary>
+    public Action<ExploredState>? stateReached { get; init; }
+
     /// <summary>Called now and then with (states, actions) so far.</summary>
     public Action<int, int>? progress { get; init; }
 }

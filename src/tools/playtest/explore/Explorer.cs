@@ -219,6 +219,7 @@ public sealed class Explorer
         _byHash[state.hash] = id;
 
         NoteVignette();
+        _options.stateReached?.Invoke(state);
         return state;
     }
 
