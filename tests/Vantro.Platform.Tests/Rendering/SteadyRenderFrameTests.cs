@@ -24,6 +24,11 @@ public sealed class SteadyRenderFrameTests
         }
 
         new GameObject("Caption").AddComponent<WorldText>().text = "a world <b>caption</b> that wraps";
+        var sound = new GameObject("Sound effect");
+        sound.Transform.LocalRotationZ = -8f;
+        var inked = sound.AddComponent<WorldText>();
+        inked.text = "BANG!";
+        inked.outlineWidth = 6f;
         var canvas = Canvas();
         var panel = Rect("Panel", canvas.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 600f));
         panel.GameObject.AddComponent<RectMask>();

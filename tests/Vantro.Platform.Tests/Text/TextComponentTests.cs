@@ -80,4 +80,36 @@ public class TextComponentTests
         // Centred: "ab" is 50 px wide, so it starts 25 px left of the object's screen x (1060).
         Assert.Equal(1035f, run.origin.X, 3);
     }
+
+    [Fact]
+    public void An_outlined_world_text_inks_a_ring_of_copies_behind_its_letters_and_leans_with_its_object()
+    {
+        using var host = new HeadlessHost();
+        MainCamera();
+        var go = new GameObject("bang");
+        go.Transform.LocalRotationZ = 90f; // a quarter turn anticlockwise
+        var text = go.AddComponent<WorldText>();
+        text.text = "<color=#ff0000>ab</color>";
+        text.fontSize = 50f;
+        text.outlineWidth = 4f;
+        text.outlineColor = new Color(0f, 0f, 1f, 0.5f);
+        text.color = new Color(1f, 1f, 1f, 0.5f);
+
+        var runs = TextRuns(Frame(host));
+
+        // Eight copies in the outline's colour (tags ignored, alpha times the text's), then the letters in theirs.
+        Assert.Equal(9, runs.Length);
+        Assert.All(runs[..8], r => Assert.Equal(new Color(0f, 0f, 1f, 0.25f), r.color));
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), runs[8].color);
+        // The copies sit 4 layout px (= 4 screen px here) around the letters, in every direction of the ring.
+        var offsets = runs[..8].Select(r => r.origin - runs[8].origin).ToArray();
+        Assert.All(offsets, o => Assert.Equal(4f, o.Length(), 2));
+        Assert.Equal(8, offsets.Select(o => (MathF.Round(o.X), MathF.Round(o.Y))).Distinct().Count());
+        // Turned with the object: the baseline runs along the screen's vertical.
+        Assert.Equal(0f, runs[8].axisX.X, 3);
+        Assert.Equal(1f, MathF.Abs(runs[8].axisX.Y), 3);
+
+        text.outlineWidth = 0f;
+        Assert.Single(TextRuns(Frame(host)));
+    }
 }

@@ -257,6 +257,21 @@ public sealed partial class EpisodeGenerator
             if (on.Scale is not null) transform["scale"] = Math.Round(1f / scale, 4);
         }
 
+        // The page's y runs down and the world's up: a clockwise lean on the page is a negative rotation.
+        if (text.Tilt != 0f) transform["rotation"] = Math.Round(-text.Tilt, 2);
+
+        var fields = new JsonObject
+        {
+            ["font"] = Font, ["fontSize"] = text.FontSize, ["fontStyle"] = "Bold", ["color"] = text.Color, ["enableAutoSizing"] = true,
+            ["fontSizeMin"] = 18, ["fontSizeMax"] = text.FontSize, ["size"] = new JsonArray(Units(width), Units(height)), ["sortingOrder"] = order,
+        };
+        if (text.Outline is not null)
+        {
+            if (text.OutlineWidth <= 0f) Error(path + ".outlineWidth", "an outline's width is a number of pixels above 0");
+            fields["outlineColor"] = text.Outline;
+            fields["outlineWidth"] = Math.Round(text.OutlineWidth, 2);
+        }
+
         return new JsonObject
         {
             ["name"] = "Text " + node, ["transform"] = transform,
@@ -271,11 +286,7 @@ public sealed partial class EpisodeGenerator
                 ["components"] = new JsonArray(new JsonObject
                 {
                     ["type"] = "WorldText",
-                    ["fields"] = new JsonObject
-                    {
-                        ["font"] = Font, ["fontSize"] = text.FontSize, ["fontStyle"] = "Bold", ["color"] = text.Color, ["enableAutoSizing"] = true,
-                        ["fontSizeMin"] = 18, ["fontSizeMax"] = text.FontSize, ["size"] = new JsonArray(Units(width), Units(height)), ["sortingOrder"] = order,
-                    },
+                    ["fields"] = fields,
                 }),
             }),
         };

@@ -18,6 +18,15 @@ public sealed class WorldTextDefinition
     /// <summary>"#rrggbb" or "#rrggbbaa".</summary>
     public string Color { get; init; } = "#1b1b1bff";
 
+    /// <summary>Degrees the text leans, clockwise as seen on the page (a sound effect drawn askew); 0 keeps it level.</summary>
+    public float Tilt { get; init; }
+
+    /// <summary>Colour of an inked outline around the letters ("#rrggbb" or "#rrggbbaa"); null draws none.</summary>
+    public string? Outline { get; init; }
+
+    /// <summary>Thickness of the outline in pixels.</summary>
+    public float OutlineWidth { get; init; } = 4f;
+
     /// <summary>The object (or opening panel) the text is drawn on: it shows, moves and hides with it; null for the page itself.</summary>
     public string? On { get; init; }
 }
