@@ -12,17 +12,17 @@ public partial class DialogueNode
     private const string IgnoreConditionsNote =
         "DEVELOPER NOTE: Ignoring assignments because of forceIgnoreAssignments but parseMode was IgnoreConditions: check to see why";
 
-    /// <summary>Parsed contents of the node while it is current: one per choice, or the one shown text.</summary>
-    private readonly List<NodeContentInfo> _parsedContents = [];
+    /// <summary>Parsed contents of the node while it is current: one per choice, or the one shown text (made when first shown).</summary>
+    private List<NodeContentInfo>? _parsedContents;
 
     /// <summary>Index of the text shown by a non-choice node while it is current, -1 when none.</summary>
     private int _shownTextIndex = -1;
 
     /// <summary>The node's parsed contents while it is current (empty otherwise).</summary>
-    public IReadOnlyList<NodeContentInfo> parsedContents => _parsedContents;
+    public IReadOnlyList<NodeContentInfo> parsedContents => _parsedContents is { } contents ? contents : [];
 
     /// <summary>True while the node holds parsed contents (it is being shown).</summary>
-    public bool hasParsedContents => _parsedContents.Count > 0;
+    public bool hasParsedContents => _parsedContents is { Count: > 0 };
 
     /// <summary>
     /// The content of one text. An index beyond the texts gives an empty content; a text the node
@@ -34,11 +34,11 @@ public partial class DialogueNode
         if (texts is null || txtIndex < 0 || txtIndex >= texts.Count) return NodeContentInfo.Empty;
         if (type == DialogueNodeType.Choice)
         {
-            if (txtIndex < _parsedContents.Count) return _parsedContents[txtIndex];
+            if (_parsedContents is { } choices && txtIndex < choices.Count) return choices[txtIndex];
         }
-        else if (_parsedContents.Count > 0 && txtIndex == _shownTextIndex)
+        else if (_parsedContents is { Count: > 0 } shown && txtIndex == _shownTextIndex)
         {
-            return _parsedContents[0];
+            return shown[0];
         }
         var raw = texts[txtIndex] ?? "";
         var text = type == DialogueNodeType.Choice ? ChoiceTextWithoutTag(txtIndex, raw, ChoiceTags.Parse(raw)) : raw;
@@ -53,10 +53,10 @@ public partial class DialogueNode
     public NodeContentInfo GetContent(StringParserMode parseMode = StringParserMode.IgnoreAssignments, bool increaseCount = false)
     {
         if (increaseCount && !Dialogue.skipNodeCount) count++;
-        if (type != DialogueNodeType.Choice && _parsedContents.Count > 0) return _parsedContents[0];
+        if (type != DialogueNodeType.Choice && _parsedContents is { Count: > 0 } shown) return shown[0];
         var mode = EffectiveMode(parseMode);
         var index = SelectTextIndex(mode);
-        if (type == DialogueNodeType.Choice && index < _parsedContents.Count) return _parsedContents[index];
+        if (type == DialogueNodeType.Choice && _parsedContents is { } choices && index < choices.Count) return choices[index];
         if (texts is null || index >= texts.Count) return NodeContentInfo.Empty;
         var raw = texts[index] ?? "";
         return ParseContent(raw, raw, mode);
@@ -90,25 +90,26 @@ public partial class DialogueNode
     /// </summary>
     internal void StoreParsedContents(CurrentNodeData data, bool isSwitchLanguageReload)
     {
+        var contents = _parsedContents ??= [];
         if (type == DialogueNodeType.Choice)
         {
-            _parsedContents.Clear();
+            contents.Clear();
             _shownTextIndex = -1;
-            ChoiceFilter.FilterAvailableChoiceList(this, data, isSwitchLanguageReload, _parsedContents);
+            ChoiceFilter.FilterAvailableChoiceList(this, data, isSwitchLanguageReload, contents);
             return;
         }
         var mode = EffectiveMode(isSwitchLanguageReload ? StringParserMode.IgnoreAssignments : StringParserMode.Default);
         var index = isSwitchLanguageReload && _shownTextIndex >= 0 ? _shownTextIndex : SelectTextIndex(mode);
-        _parsedContents.Clear();
+        contents.Clear();
         _shownTextIndex = -1;
         if (!isSwitchLanguageReload) data.Clear();
         if (texts is null || index >= texts.Count)
         {
-            _parsedContents.Add(NodeContentInfo.Empty);
+            contents.Add(NodeContentInfo.Empty);
             return;
         }
         var raw = texts[index] ?? "";
-        _parsedContents.Add(ParseContent(raw, raw, mode));
+        contents.Add(ParseContent(raw, raw, mode));
         _shownTextIndex = index;
     }
 
@@ -138,7 +139,7 @@ public partial class DialogueNode
     /// <summary>Drops the node's parsed contents.</summary>
     internal void ClearParsedContents()
     {
-        _parsedContents.Clear();
+        _parsedContents?.Clear();
         _shownTextIndex = -1;
     }
 

@@ -12,6 +12,22 @@ namespace Vantro.Talvex.Core.Loading;
 /// <summary>Loading dialogues into the pool, by guid, by name and in batches, and making room in the pool.</summary>
 public static partial class FileManager
 {
+    // Strings shared while the open project's dialogue files are read, and the reader of those files.
+    private static readonly LoadStringPool _loadStrings = new();
+    private static readonly DialogueFileReader _dialogueReader = new(_loadStrings);
+
+    // The guids the open project holds for as long as it is open, which its dialogue files repeat.
+    private static void ShareProjectStrings(ProjectIndex index, List<Actor> actors)
+    {
+        _loadStrings.Clear();
+        foreach (var collection in index.collections)
+        {
+            _loadStrings.AddProjectString(collection.guid);
+            foreach (var entry in collection.dialogues) _loadStrings.AddProjectString(entry.guid);
+        }
+        foreach (var actor in actors) _loadStrings.AddProjectString(actor.guid);
+    }
+
     /// <summary>
     /// Loads one dialogue into the pool. <paramref name="result"/> receives the pooled dialogue at once, or a new
     /// dialogue object that the load fills in (usable when the handle is done), or null when nothing is loaded.
@@ -33,8 +49,8 @@ public static partial class FileManager
             Tallogger.IntLogError("FileManager.LoadDialogue", "No project is loaded");
             return null;
         }
-        string? relativePath = currProjectIndex.GetRelativeFilepathByGuid(dialogueGuid);
-        if (relativePath is null)
+        var (collectionAt, dialogueAt) = currProjectIndex.FindEntry(dialogueGuid);
+        if (collectionAt < 0)
         {
             Tallogger.IntLogError("FileManager.LoadDialogue", $"No dialogue exists with the given GUID ({dialogueGuid})");
             return null;
@@ -44,19 +60,38 @@ public static partial class FileManager
             Tallogger.IntLogVerbose("FileManager.LoadDialogue", $"Dialogue is already being loaded for the given GUID ({dialogueGuid})");
             return null;
         }
-        int slash = relativePath.IndexOf('/', StringComparison.Ordinal);
-        string? path = InsideProject(relativePath[..slash], relativePath[(slash + 1)..]);
+        var collection = currProjectIndex.collections[collectionAt];
+        string folder = collection.GetFolderName();
+        string file = collection.dialogues[dialogueAt].GetFileName();
+        string? path = InsideProject(folder, file);
         if (path is null)
         {
-            Tallogger.IntLogError("FileManager.LoadDialogue", $"Dialogue file path \"{relativePath}\" would leave the project directory ({dialogueGuid})");
+            Tallogger.IntLogError("FileManager.LoadDialogue", $"Dialogue file path \"{folder}/{file}\" would leave the project directory ({dialogueGuid})");
             return null;
         }
         if (tmpLoadList is null && !preventPooling && poolLimit > 0) Pool(1);
 
-        var dialogue = new Dialogue { guid = dialogueGuid! };
-        result = dialogue;
+        var loading = new LoadingDialogue(dialogueGuid!);
         DialoguesBeingLoaded.Add(dialogueGuid!);
-        return routines.Start(CO_LoadDialogue(path, dialogueGuid!, dialogue, options, fromNodeGuid, tmpLoadList));
+        var handle = routines.Start(CO_LoadDialogue(path, loading, options, fromNodeGuid, tmpLoadList));
+        result = loading.Result;
+        return handle;
+    }
+
+    // The dialogue object of one load. A load that finishes at once makes it from the file; one that waits first
+    // (a web request, a simulated loading time) makes an empty one the caller holds meanwhile, and fills it in.
+    private sealed class LoadingDialogue(string guid)
+    {
+        private Dialogue? _dialogue;
+
+        public string guid { get; } = guid;
+
+        public bool HasResult => _dialogue is not null;
+
+        /// <summary>The dialogue, made empty (with the guid) if the load has not made it.</summary>
+        public Dialogue Result => _dialogue ??= new Dialogue { guid = guid };
+
+        public void Adopt(Dialogue read) => _dialogue = read;
     }
 
     /// <summary>Loads a dialogue by its index name (a "/" and custom id after it are ignored); silently nothing for an unknown name.</summary>
@@ -68,28 +103,45 @@ public static partial class FileManager
         return guid is null ? null : LoadDialogue(guid, out result, options, fromNodeGuid, preventPooling);
     }
 
-    private static IEnumerator CO_LoadDialogue(string path, string guid, Dialogue result, LoadDialogueOptions options, string? fromNodeGuid, List<Dialogue>? tmpLoadList)
+    private static IEnumerator CO_LoadDialogue(string path, LoadingDialogue loading, LoadDialogueOptions options, string? fromNodeGuid, List<Dialogue>? tmpLoadList)
     {
+        string guid = loading.guid;
         var data = TalvexData.I;
         bool web = NeedsWebRequest(path);
         // A web request waits for the rest of the simulated time itself, after it came back.
         if (!web && data is { options.isDebug: true, options.fooSimulateLoadingTimes: true })
+        {
+            _ = loading.Result;
             yield return new TalvexWaitSeconds(data.options.loadingTimePerDialogue);
+        }
 
         var project = currProjectIndex;
-        var read = new FileRead<Dialogue>();
-        if (web) yield return CO_RequestDialogue(path, read);
-        else read.value = ReadDialogue(path);
-        if (project != currProjectIndex) yield break;
-        if (read.value is null)
+        bool loaded;
+        if (web)
+        {
+            _ = loading.Result;
+            var read = new FileRead<Dialogue>();
+            yield return CO_RequestDialogue(path, read);
+            if (project != currProjectIndex) yield break;
+            loaded = read.value is not null;
+            if (read.value is { } requested) FillDialogue(requested, path, guid, loading.Result);
+        }
+        else
+        {
+            loaded = ReadDialogue(path, loading);
+        }
+        if (!loaded)
         {
             DialoguesBeingLoaded.Remove(guid);
             yield break;
         }
-        FillDialogue(read.value, path, guid, result);
+        var result = loading.Result;
 
-        yield return CO_ApplyLocalization(result);
-        if (project != currProjectIndex) yield break;
+        if (languageLocation is not null)
+        {
+            yield return CO_ApplyLocalization(result);
+            if (project != currProjectIndex) yield break;
+        }
         DialoguesBeingLoaded.Remove(guid);
         if (tmpLoadList is not null)
         {
@@ -104,23 +156,42 @@ public static partial class FileManager
         ApplyOption(result, options, fromNodeGuid);
     }
 
-    // Reads and parses a dialogue file directly; null (logged) when it can't.
-    private static Dialogue? ReadDialogue(string path)
+    // Reads a dialogue file directly into the load's dialogue and links it; false (logged) when it can't.
+    private static bool ReadDialogue(string path, LoadingDialogue loading)
     {
         var bytes = ReadBytes(path, out bool failed, out int length);
         if (failed)
         {
             Tallogger.IntLogError("FileManager", $"Error while loading dialogue file \"{path}\"");
-            return null;
+            return false;
         }
         if (bytes is null)
         {
             Tallogger.IntLogError("FileManager", $"Dialogue file doesn't exist: \"{path}\"");
-            return null;
+            return false;
         }
-        if (TalvexJson.TryParse<Dialogue>(bytes.AsSpan(0, length), out var parsed, out var error)) return parsed;
+        var utf8 = bytes.AsSpan(0, length);
+        if (_dialogueReader.TryRead(utf8, loading.guid, out var read, out string fileGuid))
+        {
+            if (loading.HasResult)
+            {
+                FillDialogue(read, path, loading.guid, loading.Result, fileGuid);
+            }
+            else
+            {
+                loading.Adopt(read);
+                LinkDialogue(read, path, loading.guid, fileGuid);
+            }
+            return true;
+        }
+        // A file of any other shape is read by the serializer, which reports what is wrong with it.
+        if (TalvexJson.TryParse<Dialogue>(utf8, out var parsed, out var error) && parsed is not null)
+        {
+            FillDialogue(parsed, path, loading.guid, loading.Result);
+            return true;
+        }
         Tallogger.IntLogError("FileManager", $"Dialogue file is malformed: \"{path}\": {error}");
-        return null;
+        return false;
     }
 
     // Requests and parses a dialogue file; null (logged) when the request fails or the file is malformed.
@@ -138,21 +209,27 @@ public static partial class FileManager
     }
 
     // Copies a parsed dialogue file into the waiting dialogue object and links its nodes.
-    private static void FillDialogue(Dialogue parsed, string path, string guid, Dialogue result)
+    private static void FillDialogue(Dialogue parsed, string path, string guid, Dialogue result, string? fileGuid = null)
     {
         ProjectFileSanitizer.Sanitize(parsed);
-        if (!string.Equals(parsed.guid, guid, StringComparison.Ordinal))
-        {
-            Tallogger.IntLogWarning("FileManager",
-                $"Dialogue file \"{path}\" holds the GUID \"{parsed.guid}\" but the index names it \"{guid}\": the index's GUID is kept");
-        }
-        result.guid = guid;
         result.collectionGuid = parsed.collectionGuid;
         result.title = parsed.title;
         result.entryNode = parsed.entryNode;
         result.nodes = parsed.nodes;
         result.markup = parsed.markup;
         result.comment = parsed.comment;
+        LinkDialogue(result, path, guid, fileGuid ?? parsed.guid);
+    }
+
+    // Gives a dialogue read from a file the index's guid, its local variables, and its nodes their dialogue and audio.
+    private static void LinkDialogue(Dialogue result, string path, string guid, string fileGuid)
+    {
+        if (!string.Equals(fileGuid, guid, StringComparison.Ordinal))
+        {
+            Tallogger.IntLogWarning("FileManager",
+                $"Dialogue file \"{path}\" holds the GUID \"{fileGuid}\" but the index names it \"{guid}\": the index's GUID is kept");
+        }
+        result.guid = guid;
         result.localVars = LocalVars.Get(guid);
         result.entryNode.dialogue = result;
         bool fillAudio = !TalvexData.isEditorPreviewMode;

@@ -67,6 +67,15 @@ public static partial class FileManager
         return SafePath.IsInside(projectLocation, path) ? path : null;
     }
 
+    /// <summary>A file inside a folder of the project (<see cref="InsideProject(string?[])"/> for two names, without an array).</summary>
+    internal static string? InsideProject(string? folder, string? file)
+    {
+        if (projectLocation is null || !IsPlainName(folder) || !IsPlainName(file)) return null;
+        if (IsAddress(projectLocation)) return projectLocation + folder + "/" + file;
+        string path = Path.Combine(projectLocation, folder!, file!);
+        return SafePath.IsInside(projectLocation, path) ? path : null;
+    }
+
     /// <summary>
     /// Reads a whole file as text in the given encoding, removing a byte-order mark and leading U+FEFF / U+200B.
     /// A missing file gives no text without an error flag; a failed read sets the error flag.

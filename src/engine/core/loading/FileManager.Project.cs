@@ -73,6 +73,7 @@ public static partial class FileManager
             foreach (var portrait in actor.portraits) portrait.image = projectRefs.Texture2DByGuid(portrait.guid);
         }
         data.actors = actors.actors;
+        ShareProjectStrings(index, actors.actors);
         data.RefreshOnProjectLoaded();
         projectHasLoaded = true;
 
@@ -210,6 +211,7 @@ public static partial class FileManager
         projectHasLoaded = false;
         LoadedDialogues.Clear();
         DialoguesBeingLoaded.Clear();
+        _loadStrings.Clear();
         TalvexData.I?.Unload();
         LocalDataStore.Clear();
         Tallogger.IntLog("FileManager.UnloadProject", $"Project \"{formerName}\" unloaded");

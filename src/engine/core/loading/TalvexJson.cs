@@ -51,9 +51,7 @@ public static class TalvexJson
     {
         result = null;
         error = null;
-        // Leading byte-order marks (U+FEFF) and zero-width spaces (U+200B) are not part of the JSON.
-        while (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) || utf8.StartsWith((ReadOnlySpan<byte>)[0xE2, 0x80, 0x8B])) utf8 = utf8[3..];
-        utf8 = utf8.Trim((ReadOnlySpan<byte>)[(byte)' ', (byte)'\t', (byte)'\r', (byte)'\n']);
+        utf8 = TrimFileBytes(utf8);
         if (utf8.IsEmpty)
         {
             error = "the file is empty";
@@ -75,6 +73,16 @@ public static class TalvexJson
             error = e.Message;
             return false;
         }
+    }
+
+    /// <summary>
+    /// The JSON of a file's UTF-8 bytes: without leading byte-order marks (U+FEFF) and zero-width spaces (U+200B),
+    /// which are not part of it, and without surrounding white space.
+    /// </summary>
+    internal static ReadOnlySpan<byte> TrimFileBytes(ReadOnlySpan<byte> utf8)
+    {
+        while (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) || utf8.StartsWith((ReadOnlySpan<byte>)[0xE2, 0x80, 0x8B])) utf8 = utf8[3..];
+        return utf8.Trim((ReadOnlySpan<byte>)[(byte)' ', (byte)'\t', (byte)'\r', (byte)'\n']);
     }
 
     /// <summary>Serializes a record with the project-file options (indented when asked).</summary>

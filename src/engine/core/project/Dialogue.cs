@@ -8,6 +8,25 @@ namespace Vantro.Talvex.Core.Project;
 /// </summary>
 public sealed partial class Dialogue
 {
+    /// <summary>An empty dialogue titled "New Dialogue" with a default entry node.</summary>
+    public Dialogue()
+    {
+        entryNode = new() { type = DialogueNodeType.Entry };
+        nodes = [];
+        markup = new();
+        editorLocalizedDatas = [];
+    }
+
+    /// <summary>A dialogue from parts the dialogue file reader has already built (so no default parts are made and dropped).</summary>
+    internal Dialogue(string guid, DialogueNode entryNode, List<DialogueNode> nodes, DialogueMarkupData markup)
+    {
+        this.guid = guid;
+        this.entryNode = entryNode;
+        this.nodes = nodes;
+        this.markup = markup;
+        editorLocalizedDatas = [];
+    }
+
     /// <summary>Authoring-tool identifier; not used at run time.</summary>
     public string systemGuid = "";
 
@@ -20,17 +39,17 @@ public sealed partial class Dialogue
     public string title = "New Dialogue";
 
     /// <summary>The entry node, kept apart: node look-ups by guid search <see cref="nodes"/> only.</summary>
-    public DialogueNode entryNode = new() { type = DialogueNodeType.Entry };
+    public DialogueNode entryNode;
 
     /// <summary>Every node except the entry node.</summary>
-    public List<DialogueNode> nodes = [];
+    public List<DialogueNode> nodes;
 
-    public DialogueMarkupData markup = new();
+    public DialogueMarkupData markup;
     public string comment = "";
 
     // Authoring-tool state, kept so that files round-trip; not used at run time.
     public Vector2 editorMainAreaShift;
-    public List<EditorLocalizedDialogueData> editorLocalizedDatas = [];
+    public List<EditorLocalizedDialogueData> editorLocalizedDatas;
     public EDITOR_GUISizeOverride editorNodeWidthOverride;
     public bool editorIgnoreDisconnectedNodesOverride;
     public bool editorFavorite;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json.Serialization;
 using Vantro.Platform.Audio;
 
@@ -29,13 +30,31 @@ public sealed partial class DialogueNode
     [JsonConstructor]
     public DialogueNode()
     {
+        texts = [""];
+        nodeConnectionsGuids = [""];
+        accessory = [];
     }
 
     /// <summary>A new node of the given kind: one empty text, and the connections the kind starts with (two for condition nodes).</summary>
     public DialogueNode(DialogueNodeType type)
+        : this()
     {
         this.type = type;
         if (type is DialogueNodeType.Condition or DialogueNodeType.MultiCondition) nodeConnectionsGuids = ["", ""];
+    }
+
+    /// <summary>
+    /// A node with every default except its three lists, for the dialogue file reader: it builds the lists from the
+    /// file and sets all three before anyone sees the node, so no default lists are made only to be dropped.
+    /// </summary>
+    internal static DialogueNode WithoutLists() => new(listsSetByReader: true);
+
+    private DialogueNode(bool listsSetByReader)
+    {
+        Debug.Assert(listsSetByReader);
+        texts = null!;
+        nodeConnectionsGuids = null!;
+        accessory = null!;
     }
 
     public DialogueNodeType type = DialogueNodeType.Text;
@@ -50,10 +69,10 @@ public sealed partial class DialogueNode
     public string dataStr = "";
 
     /// <summary>Kind-specific texts (variants, choices, conditions, jump start node).</summary>
-    public List<string> texts = [""];
+    public List<string> texts;
 
     /// <summary>Outgoing connections by target guid; a blank entry means no connection at that index.</summary>
-    public List<string> nodeConnectionsGuids = [""];
+    public List<string> nodeConnectionsGuids;
 
     /// <summary>The node's texts as last parsed, kept for reuse by the text parser.</summary>
     [JsonIgnore]
@@ -76,7 +95,7 @@ public sealed partial class DialogueNode
     public string mood = "";
 
     /// <summary>Triggers and attributes; only element 0 is used.</summary>
-    public List<DialogueNodeAccessory> accessory = [];
+    public List<DialogueNodeAccessory> accessory;
 
     /// <summary>Duration of a Pause node, in seconds.</summary>
     public float time = 2.5f;
