@@ -103,11 +103,17 @@ public sealed class DialogueCollection : IDisposable
     private IEnumerator CO_LoadAllDialogues()
     {
         var handles = new List<TalvexLoadHandle>();
-        var listed = new HashSet<Dialogue>(loadedDialogues, ReferenceEqualityComparer.Instance);
+        // The listed dialogues by guid, so that a dialogue is listed once without hashing every dialogue object.
+        var listed = new Dictionary<string, Dialogue>(loadedDialogues.Count + _dialogueIndexes.Length, StringComparer.Ordinal);
+        foreach (var dialogue in loadedDialogues) listed.TryAdd(dialogue.guid ?? "", dialogue);
         foreach (var entry in _dialogueIndexes)
         {
             var handle = FileManager.LoadDialogue(entry.guid, out var dialogue);
-            if (dialogue is not null && listed.Add(dialogue)) loadedDialogues.Add(dialogue);
+            if (dialogue is not null && !IsListed(listed, dialogue))
+            {
+                listed.TryAdd(dialogue.guid ?? "", dialogue);
+                loadedDialogues.Add(dialogue);
+            }
             if (handle is not null) handles.Add(handle);
         }
         foreach (var handle in handles)
@@ -118,6 +124,13 @@ public sealed class DialogueCollection : IDisposable
         {
             while (FileManager.DialoguesBeingLoaded.Contains(entry.guid)) yield return null;
         }
+    }
+
+    // Whether this very dialogue object is listed; another object with a listed guid is looked for in the list itself.
+    private bool IsListed(Dictionary<string, Dialogue> listedByGuid, Dialogue dialogue)
+    {
+        if (!listedByGuid.TryGetValue(dialogue.guid ?? "", out var first)) return false;
+        return ReferenceEquals(first, dialogue) || loadedDialogues.Exists(d => ReferenceEquals(d, dialogue));
     }
 
     /// <summary>Stops forwarding step events.</summary>

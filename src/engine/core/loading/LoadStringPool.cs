@@ -13,6 +13,9 @@ internal sealed class LoadStringPool
     // Longer strings are not worth a look-up: they are read as they are.
     private const int LongestShared = 128;
 
+    // Room the map of one file's strings keeps between files.
+    private const int FileStringsKept = 64;
+
     private readonly Dictionary<string, string> _project = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _file = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _projectLookup;
@@ -34,7 +37,11 @@ internal sealed class LoadStringPool
     /// <summary>Forgets the strings of the file read last; call before each file.</summary>
     public void BeginFile()
     {
-        if (_file.Count > 0) _file.Clear();
+        if (_file.Count == 0) return;
+        bool large = _file.Count > FileStringsKept;
+        _file.Clear();
+        // Clearing costs the largest size the map ever had: after a large file it shrinks back for the small ones.
+        if (large) _file.TrimExcess(FileStringsKept);
     }
 
     /// <summary>Forgets everything (the project closed).</summary>
