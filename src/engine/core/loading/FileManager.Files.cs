@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using Vantro.Platform.Storage;
 using Vantro.Talvex.Core.Logging;
@@ -107,9 +108,11 @@ public static partial class FileManager
         return result;
     }
 
-    // A file's bytes are read into this buffer, reused from read to read (one per thread); files larger than
-    // KeptBufferBytes get a buffer of their own.
+    // A file's bytes are read into this buffer, reused from read to read (one per thread); a file larger than
+    // KeptBufferBytes is read into a buffer borrowed from the shared pool, given back at the next read, so that
+    // reopening a large project does not make a new large array each time.
     [ThreadStatic] private static byte[]? _readBuffer;
+    [ThreadStatic] private static byte[]? _borrowedBuffer;
     private const int KeptBufferBytes = 1 << 20;
 
     /// <summary>
@@ -147,25 +150,35 @@ public static partial class FileManager
 
     private static byte[] ReadWhole(string path, out int length)
     {
-        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        long size = RandomAccess.GetLength(handle);
-        if (size > Array.MaxLength) throw new IOException("The file is too large to read");
-        var buffer = _readBuffer;
-        if (buffer is null || buffer.Length < size + 1)
+        if (_borrowedBuffer is { } borrowed)
         {
-            // One byte more than the file: a file that grew since its length was read shows as not done.
-            buffer = new byte[Math.Max(4096, (int)Math.Min(Array.MaxLength, size + 1))];
-            if (buffer.Length <= KeptBufferBytes) _readBuffer = buffer;
+            _borrowedBuffer = null;
+            ArrayPool<byte>.Shared.Return(borrowed);
         }
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        // The kept buffer is tried first, without asking the file's length (one system call less per file); the
+        // length is asked only when the file does not fit, and reading goes on to the end whatever it said.
+        var buffer = _readBuffer ??= new byte[4096];
         length = 0;
         while (true)
         {
             if (length == buffer.Length)
             {
-                var grown = new byte[(int)Math.Min(Array.MaxLength, (long)buffer.Length * 2)];
+                if (length == Array.MaxLength) throw new IOException("The file is too large to read");
+                long size = RandomAccess.GetLength(handle);
+                if (size > Array.MaxLength) throw new IOException("The file is too large to read");
+                // One byte more than the file: a file that grew since its length was read shows as not done.
+                int wanted = (int)Math.Min(Array.MaxLength, Math.Max(size + 1, (long)buffer.Length * 2));
+                var grown = wanted <= KeptBufferBytes ? new byte[wanted] : ArrayPool<byte>.Shared.Rent(wanted);
                 buffer.AsSpan(0, length).CopyTo(grown);
+                if (ReferenceEquals(buffer, _borrowedBuffer))
+                {
+                    _borrowedBuffer = null;
+                    ArrayPool<byte>.Shared.Return(buffer);
+                }
                 buffer = grown;
                 if (buffer.Length <= KeptBufferBytes) _readBuffer = buffer;
+                else _borrowedBuffer = buffer;
             }
             int read = RandomAccess.Read(handle, buffer.AsSpan(length), length);
             if (read == 0) return buffer;
