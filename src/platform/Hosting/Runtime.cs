@@ -73,6 +73,12 @@ public sealed class Runtime : IDisposable
     /// <summary>The device the input is sampled from each frame; null reads <see cref="Backend.Input"/>.</summary>
     public IInputBackend? InputBackend { get; set; }
 
+    /// <summary>
+    /// Whether each frame runs its <see cref="FramePhase.Draw"/> hooks. A runtime nobody looks at (a tool
+    /// playing the game by itself) turns drawing off; layout still runs, so taps land where they would.
+    /// </summary>
+    public bool DrawsFrames { get; set; } = true;
+
     internal RoutineScheduler Routines { get; }
 
     /// <summary>Routines that have not ended, across the runtime.</summary>
@@ -139,7 +145,11 @@ public sealed class Runtime : IDisposable
                 Phases.Run(FramePhase.Layout);
                 break;
             case 10:
-                Phases.Run(FramePhase.Draw);
+                if (DrawsFrames)
+                {
+                    Phases.Run(FramePhase.Draw);
+                }
+
                 break;
         }
     }

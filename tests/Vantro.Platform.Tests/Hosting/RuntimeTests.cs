@@ -48,6 +48,12 @@ public sealed class RuntimeTests
         host.Step();
         Assert.Equal(
             ["Input", "update", "AfterUpdate", "routine", "AfterRoutines", "end of frame", "destroy", "Layout", "Draw"], trace);
+
+        // A runtime that draws nothing still lays out.
+        host.Runtime.DrawsFrames = false;
+        trace.Clear();
+        host.Step();
+        Assert.Equal(["Input", "AfterUpdate", "AfterRoutines", "Layout"], trace);
         Tracer.Trace = null;
     }
 

@@ -9,17 +9,19 @@ using Vantro.Tools.Playtest.Routes;
 namespace Vantro.Tools.Playtest.Explore;
 
 /// <summary>
-/// Breadth-first search over the states of the real game: from each state it tries every action on
-/// offer (restoring the state first through the game's own snapshot restore when the game has moved
-/// away), merges states whose canonical snapshots are the same, and then works backwards from the
-/// ending to find every state that cannot reach it.
+/// Exhaustive search over the states of the real game: from each state it tries every action on
+/// offer, going on from the state the game is in while that one has actions left and otherwise
+/// restoring a state with actions left through the game's own snapshot restore; it merges states
+/// whose canonical forms are the same, then finds the shortest route to every state breadth-first
+/// over the whole graph and works backwards from the ending to find every state that cannot reach it.
 /// </summary>
 public sealed class Explorer
 {
     private readonly ExploreOptions _options;
     private readonly List<ExploredState> _states = [];
     private readonly Dictionary<string, int> _byHash = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, ExploreFinding> _logged = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _logged = new(StringComparer.Ordinal);
+    private readonly List<PendingFinding> _found = [];
     private readonly Dictionary<string, (bool offered, bool answered)> _objectAnswers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _firstOffered = new(StringComparer.Ordinal);
     private readonly HashSet<string> _visitedVignettes = new(StringComparer.Ordinal);
@@ -48,8 +50,8 @@ public sealed class Explorer
 
         var result = new ExploreResult { header = new RouteHeader(session.episode, ContentHash.Of(_options.contentDirectory), _options.seed, _options.language) };
         player.NodeEntered += (dialogue, node) => result.coverage.nodes.Reach(DialogueNodes.Key(dialogue.title, node.guid));
-        CollectProblems(result, []);
-        var first = AddState(start, parent: -1, via: null, anchor: -1, suffix: []);
+        CollectProblems(result, -1, null);
+        var first = AddState(start, LiveHash(start), parent: -1, via: null, anchor: -1, suffix: []);
         _live = first.id;
         if (start is SettleOutcome.Stuck)
         {
@@ -60,84 +62,93 @@ public sealed class Explorer
             result.findings.Add(new ExploreFinding(FindingKind.Error, "the game opens on a choice: a start inside a conversation can't be restored", player.vignetteName, [], first.hash));
         }
 
-        var queue = new Queue<int>();
+        // The live state is explored on while it has actions left, so that most actions need no restore;
+        // otherwise the oldest state with actions left is restored. Shortest routes come afterwards from
+        // the whole graph, whatever order the states were found in.
+        var pending = new Queue<int>();
         if (start is SettleOutcome.Rest)
         {
-            queue.Enqueue(first.id);
+            pending.Enqueue(first.id);
         }
 
         var complete = true;
         var stuckSeen = new HashSet<string>(StringComparer.Ordinal);
-        while (queue.Count > 0)
+        while (true)
         {
             if (_states.Count >= _options.maxStates || clock.Elapsed.TotalSeconds >= _options.maxSeconds)
             {
-                complete = false;
+                complete = !HasWorkLeft(pending);
                 break;
             }
 
-            var state = _states[queue.Dequeue()];
-            var stopped = false;
-            foreach (var action in state.actions)
+            var state = _live >= 0 && !_states[_live].expanded ? _states[_live] : null;
+            if (state is null)
             {
-                if (_states.Count >= _options.maxStates)
+                while (pending.Count > 0 && _states[pending.Peek()].expanded)
                 {
-                    stopped = true;
+                    pending.Dequeue();
+                }
+
+                if (pending.Count == 0)
+                {
                     break;
                 }
 
+                state = _states[pending.Peek()];
                 if (!EnsureLive(state, result))
                 {
-                    break;
-                }
-
-                result.actions++;
-                var ok = session.Act(state.hash, action, out var outcome);
-                if (!ok)
-                {
-                    // The action was on offer when the state was first reached: after a restore it is not.
-                    result.restoreMismatches++;
-                    _live = -1;
+                    // Not reproducible: its remaining actions can't be taken from it.
+                    state.expanded = true;
                     continue;
                 }
-
-                var route = RouteTo(state).Append(action).ToList();
-                CollectProblems(result, route);
-                var next = Find(outcome);
-                var created = next is null;
-                next ??= AddState(outcome, state.id, action, state.kind == SettleOutcome.Rest ? state.id : state.anchor, [.. state.suffix, action]);
-                NoteAnswer(state, action, player.answered || next.id != state.id);
-                if (outcome is SettleOutcome.Stuck && created && stuckSeen.Add(state.vignette + "\n" + action))
-                {
-                    result.findings.Add(new ExploreFinding(FindingKind.Stuck, "input stays blocked or nothing moves on for " + GamePlayer.StuckSeconds + " s", next.vignette, route, next.hash));
-                }
-
-                if (!state.successors.Contains(next.id))
-                {
-                    state.successors.Add(next.id);
-                }
-
-                _live = outcome is SettleOutcome.Stuck ? -1 : next.id;
-                if (created && next.kind is SettleOutcome.Rest or SettleOutcome.Choice)
-                {
-                    queue.Enqueue(next.id);
-                }
-
-                if (action.kind is ActionKind.Drag or ActionKind.Combine && next.id != state.id)
-                {
-                    result.coverage.combinations.Reach(CombinationKey(state.vignette, action));
-                }
-
-                _options.progress?.Invoke(_states.Count, result.actions);
             }
 
-            if (stopped)
+            var action = state.actions[state.tried++];
+            state.expanded = state.tried >= state.actions.Count;
+            result.actions++;
+            if (!session.Act(state.hash, action, out var outcome))
             {
-                complete = false;
-                break;
+                // The action was on offer when the state was first reached: after a restore it is not.
+                result.restoreMismatches++;
+                _live = -1;
+                continue;
             }
 
-            state.expanded = true;
+            CollectProblems(result, state.id, action);
+            var hash = LiveHash(outcome);
+            var next = _byHash.TryGetValue(hash, out var known) ? _states[known] : null;
+            var created = next is null;
+            next ??= AddState(outcome, hash, state.id, action, state.kind == SettleOutcome.Rest ? state.id : state.anchor, [.. state.suffix, action]);
+            NoteAnswer(state, action, player.answered || next.id != state.id);
+            if (outcome is SettleOutcome.Stuck && created && stuckSeen.Add(state.vignette + "\n" + action))
+            {
+                _found.Add(new PendingFinding(FindingKind.Stuck, "input stays blocked or nothing moves on for " + GamePlayer.StuckSeconds + " s", next.vignette, state.id, action, next.hash));
+            }
+
+            state.edges.Add((action, next.id));
+            if (!state.successors.Contains(next.id))
+            {
+                state.successors.Add(next.id);
+            }
+
+            _live = outcome is SettleOutcome.Stuck ? -1 : next.id;
+            if (created && !next.expanded)
+            {
+                pending.Enqueue(next.id);
+            }
+
+            if (action.kind is ActionKind.Drag or ActionKind.Combine && next.id != state.id)
+            {
+                result.coverage.combinations.Reach(CombinationKey(state.vignette, action));
+            }
+
+            _options.progress?.Invoke(_states.Count, result.actions);
+        }
+
+        ShortestRoutes();
+        foreach (var found in _found)
+        {
+            result.findings.Add(new ExploreFinding(found.kind, found.message, found.vignette, [.. RouteTo(_states[found.from]), found.action], found.hash));
         }
 
         Analyse(result, complete);
@@ -189,22 +200,18 @@ public sealed class Explorer
         return true;
     }
 
-    private ExploredState? Find(SettleOutcome outcome) =>
-        _byHash.TryGetValue(LiveHash(outcome), out var id) ? _states[id] : null;
-
     private string LiveHash(SettleOutcome outcome) => _session!.LiveHash(outcome);
 
 
-    private ExploredState AddState(SettleOutcome outcome, int parent, PlayAction? via, int anchor, IReadOnlyList<PlayAction> suffix)
+    private ExploredState AddState(SettleOutcome outcome, string hash, int parent, PlayAction? via, int anchor, IReadOnlyList<PlayAction> suffix)
     {
         var id = _states.Count;
         var rest = outcome == SettleOutcome.Rest;
         var snapshot = rest ? SM.SnapshotToMemory() : null;
-        var canonical = _session!.Canonical(outcome);
         var state = new ExploredState
         {
             id = id,
-            hash = StateKey.Hash(canonical),
+            hash = hash,
             kind = outcome,
             vignette = _player!.vignetteName,
             snapshot = snapshot,
@@ -215,9 +222,9 @@ public sealed class Explorer
             depth = parent < 0 ? 0 : _states[parent].depth + 1,
             actions = outcome is SettleOutcome.Rest or SettleOutcome.Choice ? _player.AvailableActions() : [],
         };
+        state.expanded = state.actions.Count == 0;
         _states.Add(state);
         _byHash[state.hash] = id;
-
         NoteVignette();
         _options.stateReached?.Invoke(state);
         return state;
@@ -252,20 +259,61 @@ public sealed class Explorer
         _firstOffered.TryAdd(name, state.id);
     }
 
-    private void CollectProblems(ExploreResult result, IReadOnlyList<PlayAction> route)
+    // A warning or error is reported once, with the action it was logged on (routes are made at the end).
+    private void CollectProblems(ExploreResult result, int from, PlayAction? action)
     {
         foreach (var entry in _run!.TakeProblems())
         {
             var kind = entry.level >= LogLevel.Error ? FindingKind.Error : FindingKind.Warning;
-            var key = kind + entry.message;
-            if (!_logged.ContainsKey(key))
+            if (_logged.Add(kind + entry.message))
             {
-                var finding = new ExploreFinding(kind, entry.message, _player!.vignetteName, route, "");
-                _logged[key] = finding;
-                result.findings.Add(finding);
+                if (from < 0)
+                {
+                    result.findings.Add(new ExploreFinding(kind, entry.message, _player!.vignetteName, [], ""));
+                }
+                else
+                {
+                    _found.Add(new PendingFinding(kind, entry.message, _player!.vignetteName, from, action!, ""));
+                }
             }
         }
     }
+
+    /// <summary>Gives every state its shortest route from the start (parent, action and depth), breadth-first over the explored graph.</summary>
+    private void ShortestRoutes()
+    {
+        if (_states.Count == 0)
+        {
+            return;
+        }
+
+        var seen = new bool[_states.Count];
+        var work = new Queue<int>();
+        seen[0] = true;
+        _states[0].parent = -1;
+        _states[0].via = null;
+        _states[0].depth = 0;
+        work.Enqueue(0);
+        while (work.Count > 0)
+        {
+            var state = _states[work.Dequeue()];
+            foreach (var (action, to) in state.edges)
+            {
+                if (!seen[to])
+                {
+                    seen[to] = true;
+                    var next = _states[to];
+                    next.parent = state.id;
+                    next.via = action;
+                    next.depth = state.depth + 1;
+                    work.Enqueue(to);
+                }
+            }
+        }
+    }
+
+    private bool HasWorkLeft(Queue<int> pending) =>
+        (_live >= 0 && !_states[_live].expanded) || pending.Any(id => !_states[id].expanded);
 
     private IEnumerable<PlayAction> RouteTo(ExploredState state)
     {

@@ -42,6 +42,9 @@ public sealed class GameRun : IPlayedGame
         ResourceStore.Current = new ResourceStore(ContentDirectory);
         Host = new HeadlessHost(FrameSeconds, seed);
         Host.Runtime.Log.MinimumLevel = LogLevel.Warning;
+
+        // Nobody watches the headless run: frames are laid out (taps land where they would) but not drawn.
+        Host.Runtime.DrawsFrames = false;
         TalvexData.Install(new TalvexData());
         _ticks = Host.Runtime.Phases.Add(FramePhase.AfterUpdate, () =>
         {
