@@ -109,6 +109,11 @@ public static class ExploreCommand
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{result.header.episode}: {result.states} states, {result.actions} actions in {result.seconds:0.0} s ({result.statesPerSecond:0.0} states/s){(result.complete ? "" : ", stopped by a limit")}"));
+        if (result.equivalentActions > 0)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {result.equivalentActions} more drags and combinations not taken: each fails like one taken from the same state"));
+        }
+
         if (result.winningRoute is { } winning)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ending reached in {winning.Count} actions: {string.Join(", ", winning)}"));
@@ -194,6 +199,7 @@ public static class ExploreCommand
             ["seed"] = result.header.seed,
             ["states"] = result.states,
             ["actions"] = result.actions,
+            ["equivalentActions"] = result.equivalentActions,
             ["seconds"] = Math.Round(result.seconds, 3),
             ["statesPerSecond"] = Math.Round(result.statesPerSecond, 1),
             ["complete"] = result.complete,

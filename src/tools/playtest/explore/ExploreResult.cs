@@ -11,6 +11,9 @@ public sealed class ExploreResult
 
     public int actions { get; set; }
 
+    /// <summary>Drags and combinations not taken because one taken from the same state fails the same way.</summary>
+    public int equivalentActions { get; set; }
+
     public double seconds { get; set; }
 
     /// <summary>Every reachable state was expanded (no limit stopped the search).</summary>

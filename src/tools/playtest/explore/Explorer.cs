@@ -26,6 +26,7 @@ public sealed class Explorer
     private readonly Dictionary<string, int> _firstOffered = new(StringComparer.Ordinal);
     private readonly HashSet<string> _visitedVignettes = new(StringComparer.Ordinal);
     private GameRun? _run;
+    private int _equivalentActions;
     private GamePlayer? _player;
     private int _live = -1;
     private PlaySession? _session;
@@ -164,6 +165,7 @@ public sealed class Explorer
         }
 
         result.states = _states.Count;
+        result.equivalentActions = _equivalentActions;
         result.seconds = clock.Elapsed.TotalSeconds;
         result.complete = complete;
         return result;
@@ -208,6 +210,7 @@ public sealed class Explorer
         var id = _states.Count;
         var rest = outcome == SettleOutcome.Rest;
         var snapshot = rest ? SM.SnapshotToMemory() : null;
+        var skipped = 0;
         var state = new ExploredState
         {
             id = id,
@@ -220,9 +223,10 @@ public sealed class Explorer
             parent = parent,
             via = via,
             depth = parent < 0 ? 0 : _states[parent].depth + 1,
-            actions = outcome is SettleOutcome.Rest or SettleOutcome.Choice ? _player.AvailableActions() : [],
+            actions = outcome is SettleOutcome.Rest or SettleOutcome.Choice ? EquivalentActions.Representatives(_player.AvailableActions(), out skipped) : [],
         };
         state.expanded = state.actions.Count == 0;
+        _equivalentActions += skipped;
         _states.Add(state);
         _byHash[state.hash] = id;
         NoteVignette();
