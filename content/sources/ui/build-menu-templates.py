@@ -120,8 +120,9 @@ def extra_settings():
 
 
 def episode_content():
+    # As wide as the paper inside the panel's border and tilt: a longer title wraps instead of reaching the border.
     return {"name": "PauseMenu Episode Content",
-            "transform": rect((0.5, 1), (0.5, 1), (540, 90), (0, -20), pivot=(0.5, 1)),
+            "transform": rect((0.5, 1), (0.5, 1), (480, 90), (0, -20), pivot=(0.5, 1)),
             "children": [text("Title", "", size=36, key="Episode.Title")]}
 
 
