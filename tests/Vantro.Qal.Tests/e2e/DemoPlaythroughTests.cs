@@ -328,8 +328,15 @@ public sealed class DemoPlaythroughTests : IDisposable
         Assert.True(player.Host.StepUntil(() => player.Current.Transform.Find("Lens")!.GameObject.ActiveSelf, 120), "Grandpa's lens is not put out");
         player.DoubleTap("Lens");
         Assert.True(player.Host.StepUntil(() => DemoPlayer.CountOf("Magnifying glass") == 1, 200), "Grandpa's lens is not taken" + player.Problems());
-        player.WaitAtRest();
-        Assert.False(player.Current.Transform.Find("Lens")!.GameObject.ActiveSelf);
+
+        // Quit while the taken lens is still shown: the whole take is kept, the lens in the bag and off the dresser.
+        Quit();
+        player = Boot();
+        player.Continue();
+        Assert.Equal("Cottage", player.CurrentName);
+        Assert.Equal(1, DemoPlayer.CountOf("Magnifying glass"));
+        Assert.True(TalvexVars.GetBool("MagnifierTaken"), "the take was saved without its variable");
+        Assert.False(player.Current.Transform.Find("Lens")!.GameObject.ActiveSelf, "the lent lens is back on the dresser after continuing");
 
         // Once lent, the request is not offered again.
         var later = TalkTo(player, "Hollyhock", "get back on the case");
