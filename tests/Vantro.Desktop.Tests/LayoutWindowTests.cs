@@ -18,9 +18,9 @@ using Vantro.Qal.Vignettes;
 namespace Vantro.Desktop.Tests;
 
 /// <summary>
-/// The fair square at window sizes from 800 x 600 to 3840 x 2160 and aspects from 4:3 to 21:9: the page,
+/// The fair square at window sizes from 800 x 600 to 3840 x 2160 and aspects from 9:10 to 21:9: the page,
 /// the side arrows and their place names, the hint bulb, the bag and the pause button are all on the
-/// screen and none of them overlaps another.
+/// screen, none of them overlaps another, and the page spans most of the window.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class LayoutWindowTests(DesktopSession session)
@@ -30,6 +30,7 @@ public class LayoutWindowTests(DesktopSession session)
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
     [InlineData(3840, 2160)]
+    [InlineData(900, 1000)]
     public void Page_and_controls_stay_on_screen_and_apart(int width, int height)
     {
         var saves = Directory.CreateTempSubdirectory("vantro-desktop-layout-");
@@ -54,6 +55,10 @@ public class LayoutWindowTests(DesktopSession session)
             var half = GlobalUI.canvasUISize / 2f;
             var page = GlobalUI.vignetteUISize;
             rects.Insert(0, ("page", new Rect(-page.X / 2f, -page.Y / 2f, page.X, page.Y)));
+
+            // The page is what the player looks at: it spans most of the window across or down, whatever the aspect.
+            var share = MathF.Max(page.X / GlobalUI.canvasUISize.X, page.Y / GlobalUI.canvasUISize.Y);
+            Assert.True(share >= 0.6f, "the page spans only " + share + " of the window");
             Assert.Contains(rects, r => r.name == "West");
             Assert.Contains(rects, r => r.name == "bag");
             foreach (var (name, rect) in rects)

@@ -94,8 +94,7 @@ public sealed class GlobalUI : CQalComponent
         screenWidth = Screen.Width;
         screenHeight = Screen.Height;
         var referenceHeight = _scaler != null ? _scaler.referenceHeight : CanvasScalerMath.ReferenceHeight;
-        var height = Math.Max(1, screenHeight);
-        canvasUISize = new Vector2((float)screenWidth / height * referenceHeight, referenceHeight);
+        canvasUISize = CanvasScalerMath.CanvasSize(Math.Max(1, screenWidth), Math.Max(1, screenHeight), referenceHeight);
         _halfCanvasUISize = canvasUISize * 0.5f;
 
         var scale = AData.I?.vignetteScale ?? 1f;
@@ -108,7 +107,8 @@ public sealed class GlobalUI : CQalComponent
         pageZoom = _sizedForScene == SceneType.Gameplay ? FitZoom(authoredUI, canvasUISize) : 1f;
         if (camera != null)
         {
-            camera.orthographicSize = authoredOrtho * pageZoom;
+            // The camera shows the canvas's height: taller than the reference on a screen narrower than 4:3.
+            camera.orthographicSize = authoredOrtho * pageZoom * (canvasUISize.Y / referenceHeight);
         }
 
         vignetteUISize = authoredUI / pageZoom;

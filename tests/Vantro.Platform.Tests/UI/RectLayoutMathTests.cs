@@ -36,16 +36,18 @@ public class RectLayoutMathTests
     }
 
     [Theory]
-    [InlineData(1920, 1080, 1f, 1920f)]
-    [InlineData(1280, 720, 0.6666667f, 1920f)]
-    [InlineData(1080, 1080, 1f, 1080f)]
-    [InlineData(2560, 1080, 1f, 2560f)]
-    [InlineData(800, 600, 0.5555556f, 1440f)]
-    public void The_scaler_matches_the_reference_height(int width, int height, float scale, float canvasWidth)
+    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
+    [InlineData(1280, 720, 0.6666667f, 1920f, 1080f)]
+    [InlineData(2560, 1080, 1f, 2560f, 1080f)]
+    [InlineData(800, 600, 0.5555556f, 1440f, 1080f)]
+    // Narrower than 4:3: the width is kept at 1440 and the canvas grows taller.
+    [InlineData(1080, 1080, 0.75f, 1440f, 1440f)]
+    [InlineData(900, 1000, 0.625f, 1440f, 1600f)]
+    public void The_scaler_matches_the_reference_height_or_on_narrow_screens_a_4_3_width(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
-        Assert.Equal(scale, CanvasScalerMath.ScaleFactor(height), 4);
+        Assert.Equal(scale, CanvasScalerMath.ScaleFactor(width, height), 4);
         var size = CanvasScalerMath.CanvasSize(width, height);
         Assert.Equal(canvasWidth, size.X, 2);
-        Assert.Equal(1080f, size.Y, 2);
+        Assert.Equal(canvasHeight, size.Y, 2);
     }
 }

@@ -49,8 +49,13 @@ public sealed class GlobalUITests : IDisposable
 
         Assert.Equal(1, resizes);
         Assert.Equal((1280, 1024), (GlobalUI.screenWidth, GlobalUI.screenHeight));
-        Assert.Equal(new Vector2(1350f, 1080f), GlobalUI.canvasUISize);
+        // 5:4 is narrower than 4:3: the canvas keeps a 4:3 width and grows taller.
+        Assert.Equal(new Vector2(1440f, 1152f), GlobalUI.canvasUISize);
         Assert.Equal(new Vector2(0f, 0f), GlobalUI.ScreenToCanvasPoint(new Vector2(640f, 512f)));
-        Assert.Equal(new Vector2(-674f, -539f), GlobalUI.ScreenToCanvasPoint(new Vector2(0.5f, 0.5f)));
+        Assert.Equal(new Vector2(-719f, -575f), GlobalUI.ScreenToCanvasPoint(new Vector2(0.5f, 0.5f)));
+
+        Backend.Window.SetResolution(1600, 1000, fullScreen: false);
+        _game.Host.Step(3);
+        Assert.Equal(new Vector2(1728f, 1080f), GlobalUI.canvasUISize);
     }
 }
