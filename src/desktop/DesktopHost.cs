@@ -30,6 +30,9 @@ public sealed class DesktopHost : Game
     /// <summary>Longest time an unchanged screen goes without being painted again, in milliseconds.</summary>
     private const int RepaintIdleMilliseconds = 250;
 
+    /// <summary>Frames from a release of assets to the collection that frees them (see <see cref="ReleaseWhatTheFrameLetGo"/>).</summary>
+    private const int ReleaseDelayFrames = 3;
+
     private readonly DesktopHostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private MonoGraphicsBackend? _graphicsBackend;
@@ -45,9 +48,11 @@ public sealed class DesktopHost : Game
     private bool _windowSettingsStarted;
     private readonly FramePacer _pacer = new();
     private ITexture? _cursorTexture;
+    private int _releaseInFrames;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
+        ProcessMemory.Configure();
         _options = options ?? new DesktopHostOptions();
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -56,6 +61,7 @@ public sealed class DesktopHost : Game
             IsFullScreen = _options.FullScreen,
             SynchronizeWithVerticalRetrace = _options.VSync,
             PreferMultiSampling = false,
+            PreferredDepthStencilFormat = DepthFormat.None, // 2D only: no depth buffer beside the back buffer
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -101,6 +107,7 @@ public sealed class DesktopHost : Game
         ApplicationInfo.ContentDirectory = contentRoot;
         ApplicationInfo.LinkOpener = new SystemLinkOpener();
         var store = new ResourceStore(contentRoot);
+        store.AssetsReleased += _ => _releaseInFrames = ReleaseDelayFrames;
         ResourceStore.Current = store;
         EpisodeFolder.MountConfigured(store);
 
@@ -137,6 +144,7 @@ public sealed class DesktopHost : Game
         ApplyCursor();
         ToggleFullScreenOnRequest();
         var measured = _timer.NextDelta();
+        ReleaseWhatTheFrameLetGo();
         Runtime.Step(_options.FixedFrameSeconds ?? measured);
 #if DEBUG
         Debugging.DebugTools.Update();
@@ -194,6 +202,23 @@ public sealed class DesktopHost : Game
         }
     }
 
+    /// <summary>
+    /// A few frames after the resource store released assets (a vignette left), once the destroyed
+    /// objects and the short-lived references to them (finishing routines, the last hit tests) are
+    /// gone: what nothing reaches any more is collected and its GPU textures are released, at the
+    /// start of a frame, before anything new is decoded for painting.
+    /// </summary>
+    private void ReleaseWhatTheFrameLetGo()
+    {
+        if (_releaseInFrames <= 0 || --_releaseInFrames > 0)
+        {
+            return;
+        }
+
+        ProcessMemory.CollectReleasedAssets();
+        _graphicsBackend?.ReleaseCollectedTextures();
+    }
+
     /// <summary>Applies the saved window choice once the game has started, then keeps the settings file up to date.</summary>
     private void TrackWindowSettings()
     {
@@ -238,10 +263,10 @@ public sealed class DesktopHost : Game
         }
 
         _cursorTexture = Cursor.Texture;
-        if (_cursorTexture is MonoTexture texture)
+        if (_cursorTexture is MonoTexture { Texture: { } texture })
         {
             var hotSpot = Cursor.HotSpot;
-            Mouse.SetCursor(MouseCursor.FromTexture2D(texture.Texture, (int)hotSpot.X, (int)hotSpot.Y));
+            Mouse.SetCursor(MouseCursor.FromTexture2D(texture, (int)hotSpot.X, (int)hotSpot.Y));
         }
         else
         {

@@ -24,7 +24,7 @@ internal static class FontFaces
 
         try
         {
-            var fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = false, TextureWidth = 1024, TextureHeight = 1024 })
+            var fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = false, TextureWidth = 512, TextureHeight = 512 })
             {
                 UseKernings = false,
             };

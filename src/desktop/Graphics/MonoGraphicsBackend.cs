@@ -37,10 +37,15 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
     private readonly XnaRectangle[] _clips = new XnaRectangle[MaxClipDepth];
     private readonly List<IDisposable> _owned = [];
 
-    // Textures are not held here: once the resource store and the scene let go of one, the garbage
-    // collector frees it (and its GPU copy); only those still alive are disposed with the backend.
-    private readonly List<WeakReference<MonoTexture>> _textures = [];
+    // Texture objects are not held here, only their GPU copies: once the resource store and the scene
+    // let go of a texture and a collection took it, its GPU copies are released here, on this thread.
+    private readonly List<(WeakReference<MonoTexture> owner, GpuTextures gpu)> _textures = [];
     private int _clipDepth;
+
+    // Textures drawn for the first time in the frame being painted, and their decoded pixels.
+    private const int DecodeBatch = 4;
+    private readonly List<MonoTexture> _firstUses = [];
+    private readonly ImageResult?[] _decoded = new ImageResult?[DecodeBatch];
 
     public MonoGraphicsBackend(GraphicsDevice device, byte[]? fallbackFont)
     {
@@ -53,32 +58,118 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
 
     public IFontFace FallbackFontFace { get; }
 
-    /// <summary>Textures decoded so far (for tests and diagnostics).</summary>
+    /// <summary>Textures made so far, decoded or not (for tests and diagnostics).</summary>
     public int TextureCount { get; private set; }
 
+    /// <summary>Textures still alive (held by someone) and how many of them are decoded on the GPU.</summary>
+    public (int alive, int decoded, long decodedBytes) LiveTextures()
+    {
+        int alive = 0, decoded = 0;
+        long bytes = 0;
+        foreach (var (owner, _) in _textures)
+        {
+            if (owner.TryGetTarget(out var texture))
+            {
+                alive++;
+                if (texture.IsDecoded)
+                {
+                    decoded++;
+                    bytes += (long)texture.Width * texture.Height * 4;
+                }
+            }
+        }
+
+        return (alive, decoded, bytes);
+    }
+
+    /// <summary>
+    /// Reads the image's size from its header; the pixels are decoded when the texture is first drawn
+    /// or its alpha is read. Null when the data is not an image.
+    /// </summary>
     public ITexture? CreateTexture(string path, byte[] data)
     {
+        ImageInfo? info;
         try
         {
-            var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
-            var texture = new Texture2D(_device, image.Width, image.Height);
-            texture.SetData(image.Data);
-            var result = new MonoTexture(path, texture, image.Data);
-            TrackTexture(result);
-            TextureCount++;
-            return result;
+            using var stream = new MemoryStream(data, writable: false);
+            info = ImageInfo.FromStream(stream);
         }
-        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or IOException)
         {
-            Log.Warning("Image " + path + " could not be decoded: " + exception.Message);
+            info = null;
+        }
+
+        if (info is not { Width: > 0, Height: > 0 } header)
+        {
+            Log.Warning("Image " + path + " could not be decoded: not a PNG or JPEG image");
             return null;
         }
+
+        var result = new MonoTexture(_device, path, header.Width, header.Height, data);
+        TrackTexture(result);
+        TextureCount++;
+        return result;
     }
 
     private void TrackTexture(MonoTexture texture)
     {
-        _textures.RemoveAll(weak => !weak.TryGetTarget(out _));
-        _textures.Add(new WeakReference<MonoTexture>(texture));
+        ReleaseCollectedTextures();
+        _textures.Add((new WeakReference<MonoTexture>(texture), texture.Gpu));
+    }
+
+    /// <summary>Releases the GPU copies of textures the garbage collector has taken; returns how many.</summary>
+    public int ReleaseCollectedTextures()
+    {
+        var released = 0;
+        for (var i = _textures.Count - 1; i >= 0; i--)
+        {
+            var (owner, gpu) = _textures[i];
+            if (!owner.TryGetTarget(out _))
+            {
+                gpu.Dispose();
+                _textures.RemoveAt(i);
+                released++;
+            }
+        }
+
+        return released;
+    }
+
+    /// <summary>
+    /// Decodes the textures this frame draws for the first time, several at once on worker threads
+    /// (a vignette's art arrives together), then puts them on the GPU here. In batches, so the decoded
+    /// pixels waiting for the GPU stay a few images' worth.
+    /// </summary>
+    private void DecodeFirstUses()
+    {
+        var commands = _frame.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].texture is MonoTexture { IsPending: true } texture && !_firstUses.Contains(texture))
+            {
+                _firstUses.Add(texture);
+            }
+        }
+
+        for (var start = 0; start < _firstUses.Count; start += DecodeBatch)
+        {
+            var count = Math.Min(DecodeBatch, _firstUses.Count - start);
+            if (count == 1)
+            {
+                _firstUses[start].Upload(_firstUses[start].Decode());
+                continue;
+            }
+
+            var batch = start;
+            Parallel.For(0, count, i => _decoded[i] = _firstUses[batch + i].Decode());
+            for (var i = 0; i < count; i++)
+            {
+                _firstUses[start + i].Upload(_decoded[i]);
+                _decoded[i] = null;
+            }
+        }
+
+        _firstUses.Clear();
     }
 
     public IFontFace? CreateFontFace(string path, byte[] data)
@@ -109,6 +200,7 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
     {
         var width = _device.PresentationParameters.BackBufferWidth;
         var height = _device.PresentationParameters.BackBufferHeight;
+        DecodeFirstUses();
         _device.Clear(ToXna(_frame.clearColor));
         _batcher.Begin(width, height);
         _clipDepth = 0;
@@ -144,14 +236,14 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
         {
             texture = _batcher.White;
         }
-        else if (command.texture is MonoTexture decoded)
+        else if (command.texture is MonoTexture { Texture: { } decoded } textured)
         {
-            mono = decoded;
-            texture = decoded.Texture;
+            mono = textured;
+            texture = decoded;
         }
         else
         {
-            // Generated in code without the GPU (for example a blank portrait): nothing to show.
+            // Generated in code without the GPU (for example a blank portrait), or an unreadable image: nothing to show.
             return;
         }
 
@@ -237,12 +329,9 @@ internal sealed class MonoGraphicsBackend : IGraphicsBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var weak in _textures)
+        foreach (var (_, gpu) in _textures)
         {
-            if (weak.TryGetTarget(out var texture))
-            {
-                texture.Dispose();
-            }
+            gpu.Dispose();
         }
 
         _textures.Clear();

@@ -9,6 +9,12 @@ namespace Vantro.Platform.Resources;
 public sealed partial class ResourceStore
 {
     /// <summary>
+    /// Raised after <see cref="UnloadUnusedAssets"/> released assets, with how many: a host that
+    /// holds native memory for them (GPU textures) frees what is now unreachable.
+    /// </summary>
+    public event Action<int>? AssetsReleased;
+
+    /// <summary>
     /// Drops from the cache every asset that no live object of <paramref name="world"/> (the
     /// current runtime's when null) references through its components' fields, directly or inside
     /// lists, records and other assets. Objects already asked to be destroyed do not count, so
@@ -47,7 +53,40 @@ public sealed partial class ResourceStore
             }
         }
 
+        if (released > 0)
+        {
+            AssetsReleased?.Invoke(released);
+        }
+
         return released;
+    }
+
+    /// <summary>
+    /// Resource paths of the assets of type <typeparamref name="T"/> this store loaded that are still
+    /// alive: cached, or released but still held by something (nothing reaches what a garbage
+    /// collection has taken). A path shows once; the order is unspecified.
+    /// </summary>
+    public IReadOnlyCollection<string> LiveAssetPaths<T>()
+        where T : class
+    {
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (key, asset) in _cache)
+        {
+            if (asset is T)
+            {
+                paths.Add(key.Path);
+            }
+        }
+
+        foreach (var (key, weak) in _released)
+        {
+            if (weak.TryGetTarget(out var asset) && asset is T)
+            {
+                paths.Add(key.Path);
+            }
+        }
+
+        return paths;
     }
 
     private static IEnumerable<Component> LiveComponents(World world)

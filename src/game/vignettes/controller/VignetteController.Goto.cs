@@ -39,6 +39,9 @@ public sealed partial class VignetteController
                 UnloadVignette(outgoing);
             }
 
+            // This routine runs on while the next vignette loads: it must not keep the old one alive.
+            outgoing = null;
+
             var loaded = LoadVignette(vignetteResource) ?? ReloadOutgoing(outgoingResource);
             if (loaded != null)
             {
@@ -62,6 +65,8 @@ public sealed partial class VignetteController
             {
                 UnloadVignette(outgoing);
             }
+
+            outgoing = null;
         }
 
         _loadedVignette[0] = null;
