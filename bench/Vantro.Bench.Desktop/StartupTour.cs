@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Vantro.Desktop.Graphics;
+using Vantro.Platform.Backends;
 using Vantro.Platform.Backends.Headless;
 using Vantro.Platform.Hosting;
+using Vantro.Platform.Rendering;
+using Vantro.Platform.Resources;
 using Vantro.Platform.Storage;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
@@ -17,22 +21,35 @@ namespace Vantro.Desktop.Benchmarks;
 /// frame and to the title shown, then the peak resident memory on the title, in gameplay and after a
 /// tour of 25 vignette changes through the episode's vignettes. Each launch is its own process
 /// (a process holds one window, and peak memory is per process); the parent prints the medians.
+/// After the tour each launch also prints what is left at its end (textures alive and decoded, the
+/// managed heap). A floor launch opens the same window with no scene and paints one vignette
+/// background over it: what the window, the GL driver and the runtime cost before any game.
 /// </summary>
 public static class StartupTour
 {
     public const string Command = "tour";
     public const string OnceCommand = "tour-once";
+    public const string FloorCommand = "floor-once";
+    private const string FloorBackground = "sprites/backgrounds/square";
     private const int VignetteChanges = 25;
 
     /// <summary>Runs <paramref name="launches"/> child processes and prints each result and the medians.</summary>
     public static int RunMany(int launches)
     {
+        Console.WriteLine("first frame s | title shown s | peak MiB title | peak MiB gameplay | peak MiB after " + VignetteChanges + " vignettes");
+        var tour = Launch(OnceCommand, launches);
+        Console.WriteLine("floor: first frame s | peak MiB (window, no scene, one " + FloorBackground + " painted)");
+        var floor = Launch(FloorCommand, launches);
+        return tour && floor ? 0 : 1;
+    }
+
+    private static bool Launch(string command, int launches)
+    {
         var results = new List<double[]>();
         // Started as "dotnet Vantro.Bench.Desktop.dll" or as the apphost: the child is started the same way.
         var self = Environment.ProcessPath ?? "dotnet";
         var viaDotnet = Path.GetFileNameWithoutExtension(self) == "dotnet";
-        var arguments = viaDotnet ? "\"" + typeof(StartupTour).Assembly.Location + "\" " + OnceCommand : OnceCommand;
-        Console.WriteLine("first frame s | title shown s | peak MiB title | peak MiB gameplay | peak MiB after " + VignetteChanges + " vignettes");
+        var arguments = viaDotnet ? "\"" + typeof(StartupTour).Assembly.Location + "\" " + command : command;
         for (var i = 0; i < launches; i++)
         {
             var start = new ProcessStartInfo(self, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -50,17 +67,18 @@ public static class StartupTour
 
             var figures = line[7..].Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
             results.Add(figures);
-            Console.WriteLine(string.Join(" | ", figures.Select(f => f.ToString("0.000", CultureInfo.InvariantCulture))));
+            var left = output.Split('\n').FirstOrDefault(l => l.StartsWith("LEFT ", StringComparison.Ordinal));
+            Console.WriteLine(string.Join(" | ", figures.Select(f => f.ToString("0.000", CultureInfo.InvariantCulture))) + (left is null ? "" : "   (" + left[5..].Trim() + ")"));
         }
 
         if (results.Count == 0)
         {
-            return 1;
+            return false;
         }
 
         var medians = Enumerable.Range(0, results[0].Length).Select(c => Median(results.Select(r => r[c]))).ToArray();
         Console.WriteLine("median: " + string.Join(" | ", medians.Select(f => f.ToString("0.000", CultureInfo.InvariantCulture))));
-        return 0;
+        return true;
     }
 
     /// <summary>One launch in this process; prints "RESULT" and five figures.</summary>
@@ -122,6 +140,9 @@ public static class StartupTour
 
             var peakTour = PeakResidentMiB();
             Console.WriteLine(FormattableString.Invariant($"RESULT {firstFrame:0.000} {titleShown:0.000} {peakTitle:0.0} {peakGameplay:0.0} {peakTour:0.0}"));
+            var (alive, decoded, decodedBytes) = ((MonoGraphicsBackend)Backend.Graphics).LiveTextures();
+            Console.WriteLine(FormattableString.Invariant(
+                $"LEFT {alive} textures alive, {decoded} decoded ({decodedBytes / 1048576.0:0.0} MiB), managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MiB, resident {Environment.WorkingSet / 1048576.0:0.0} MiB"));
             return 0;
         }
         finally
@@ -129,6 +150,45 @@ public static class StartupTour
             PersistentDirectory.Override(null);
             saves.Delete(recursive: true);
         }
+    }
+
+    /// <summary>The window with no scene and one vignette background painted over it; prints "RESULT" and two figures.</summary>
+    public static int RunFloor()
+    {
+        var launched = Process.GetCurrentProcess().StartTime;
+        double firstFrame = -1;
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            Width = 1280,
+            Height = 720,
+            VSync = false,
+            StartScene = string.Empty,
+            AfterFrame = (_, frame) =>
+            {
+                if (frame == 1)
+                {
+                    firstFrame = (DateTime.Now - launched).TotalSeconds;
+                }
+            },
+        });
+        host.RunOneFrame();
+        var background = ResourceStore.Current.Load<ITexture>(FloorBackground)
+            ?? throw new InvalidOperationException(FloorBackground + " could not be loaded");
+        var list = new DrawList();
+        using var paint = host.Runtime.Phases.Add(FramePhase.Draw, () =>
+        {
+            list.Clear(1280, 720, Color.Black);
+            list.AddQuad(background, new Vector2(0, 0), new Vector2(1280, 0), new Vector2(1280, 720), new Vector2(0, 720),
+                new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1), Color.White, Color.Clear);
+            Backend.Graphics.Render(list);
+        }, order: int.MaxValue);
+        for (var i = 0; i < 120; i++)
+        {
+            host.RunOneFrame();
+        }
+
+        Console.WriteLine(FormattableString.Invariant($"RESULT {firstFrame:0.000} {PeakResidentMiB():0.0}"));
+        return 0;
     }
 
     /// <summary>The process's peak resident set (VmHWM) in MiB.</summary>
