@@ -18,10 +18,11 @@ public sealed class MapTests
         Assert.True(map.vignettes.Single(v => v.id == "Finale").isEnd);
         Assert.All(map.vignettes, v => Assert.True(File.Exists(v.picture)));
         Assert.Contains(new MapLink("Garden", "Shed", "Shed", ""), map.links);
-        Assert.Contains(new MapLink("Shed", "Finale", "Dark < Fishing line", ""), map.links);
-        Assert.Contains(new MapLink("Shed", "Garden", "arrow", ""), map.links);
-        Assert.Equal(["Fishing line from Rod"], map.vignettes.Single(v => v.id == "Garden").taken);
-        Assert.Equal(["Fishing line on Dark", "Fishing line on Jar"], map.vignettes.Single(v => v.id == "Shed").used);
+        Assert.Contains(new MapLink("Shed", "Finale", "Fishing line on Dark", ""), map.links);
+        Assert.Contains(new MapLink("Shed", "Garden", "", ""), map.links);
+        Assert.Equal(["Fishing line (Rod)"], map.vignettes.Single(v => v.id == "Garden").taken);
+        Assert.Equal(["Dark", "Jar"], map.vignettes.Single(v => v.id == "Shed").used.Keys);
+        Assert.Equal(["Honey biscuit + Fishing line → Biscuit lure"], map.combinations);
     }
 
     [Fact]
@@ -40,7 +41,18 @@ public sealed class MapTests
         var lines = svg.Descendants(ns + "line").ToList();
         Assert.Equal(2, lines.Count(l => (string?)l.Attribute("stroke") == "#2e9e44"));
         Assert.Single(svg.Descendants(ns + "rect"), r => (string?)r.Attribute("stroke") == "#d22");
-        Assert.DoesNotContain(svg.Descendants(ns + "rect"), r => (string?)r.Attribute("fill") == "#888");
+        Assert.DoesNotContain(svg.Descendants(ns + "rect"), r => (string?)r.Attribute("fill") == "#777");
         Assert.Equal(3, svg.Descendants(ns + "image").Count());
+    }
+
+    [Fact]
+    public void Conditions_name_the_variables_and_items_they_read_and_a_conversation_that_moves_on_is_a_way()
+    {
+        var map = EpisodeMap.Of(Vantro.Platform.Resources.ContentLocator.Locate(), "Bramble01");
+
+        var shed = Assert.Single(map.links, l => l.from == "Garden" && l.to == "Shed");
+        Assert.DoesNotContain("a variable", shed.condition, StringComparison.Ordinal);
+        Assert.Matches("^[A-Za-z]+, [A-Za-z]+$", shed.condition);
+        Assert.Contains(map.links, l => l.from == "Finale" && l.to == "FrontPage" && l.label.Contains("Photo", StringComparison.Ordinal));
     }
 }

@@ -1,7 +1,10 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Globalization;
 using Vantro.Tools.Playtest.Explore;
+using Vantro.Tools.Playtest.Hosting;
 using Vantro.Tools.Playtest.Map;
+using Vantro.Tools.Playtest.Routes;
 
 namespace Vantro.Tools.Playtest.Cli;
 
@@ -13,8 +16,10 @@ public static class MapCommand
 
         Draws the episode as a picture: its vignettes as panels on the episode's grid with their
         pictures, arrows with what opens them, items taken and used where they are; and, from an
-        exploration, the winning route in green, dead ends in red and vignettes never reached in grey.
-        The PNG is rendered from the SVG by rsvg-convert (Debian: librsvg2-bin), as the art is.
+        exploration, the winning route in green, dead ends in red, vignettes never reached in grey and
+        each vignette's objects that answered. A winning route recorded earlier (--route) is drawn when
+        the exploration stops before it finds one. The PNG is rendered from the SVG by rsvg-convert
+        (Debian: librsvg2-bin), as the art is.
 
         Options:
           --out FILE.svg     where to write the SVG (default: playtest-map.svg); the PNG goes beside it
@@ -22,12 +27,13 @@ public static class MapCommand
           --max-states N     states the exploration may reach (default 2000; 0: no exploration)
           --max-seconds S    seconds the exploration may take (default 120)
           --seed N           seed of the exploration (default 0)
+          --route FILE       a winning route (from 'playtest explore') to draw when the exploration finds none
           --help             this text
 
         Exit codes: 0 drawn, 1 the PNG could not be rendered, 2 wrong usage.
         """;
 
-    private static readonly string[] _valued = [.. ContentChoice.Options, "out", "max-states", "max-seconds", "seed"];
+    private static readonly string[] _valued = [.. ContentChoice.Options, "out", "max-states", "max-seconds", "seed", "route"];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -42,10 +48,8 @@ public static class MapCommand
         var maxStates = line.Int("max-states", 2000, minimum: 0);
         var map = EpisodeMap.Of(content.directory, content.episode);
 
-        ISet<string>? reached = null;
-        IReadOnlyList<string> winning = [];
-        var deadEnds = new HashSet<string>(StringComparer.Ordinal);
-        var title = content.episode;
+        MapSvg.Findings? findings = null;
+        var subtitle = "the episode as its content describes it";
         if (maxStates > 0)
         {
             var result = new Explorer(new ExploreOptions
@@ -55,14 +59,32 @@ public static class MapCommand
                 maxStates = maxStates,
                 maxSeconds = line.Seconds("max-seconds", 120),
             }).Run();
-            reached = result.coverage.vignettes.reached;
-            winning = result.winningVignettes;
-            deadEnds.UnionWith(result.findings.Where(f => f.kind == FindingKind.DeadEnd).Select(f => f.vignette));
-            title += $" ({result.states} states explored{(result.complete ? ", all" : "")})";
+            IReadOnlyList<string> winning = result.winningVignettes;
+            var routeNote = result.winningRoute is { } won ? won.Count + " actions to the ending" : "no ending reached";
+            if (result.winningRoute is null && line.Value("route") is { } routeFile)
+            {
+                winning = VignettesOf(routeFile, content.directory);
+                routeNote = "winning route from " + Path.GetFileName(routeFile);
+            }
+
+            var deadEnds = result.findings.Where(f => f.kind == FindingKind.DeadEnd).Select(f => f.vignette).ToHashSet(StringComparer.Ordinal);
+            var objects = map.vignettes.ToDictionary(
+                v => v.id,
+                v => (result.coverage.objects.reached.Count(o => o.StartsWith(v.id + "/", StringComparison.Ordinal)), result.coverage.objects.all.Count(o => o.StartsWith(v.id + "/", StringComparison.Ordinal))),
+                StringComparer.Ordinal);
+            findings = new MapSvg.Findings(result.coverage.vignettes.reached, winning, deadEnds, objects);
+            subtitle = string.Create(CultureInfo.InvariantCulture, $"{result.states} states explored{(result.complete ? " (all of them)" : " (stopped before the end)")} · {routeNote} · {deadEnds.Count} vignette{(deadEnds.Count == 1 ? "" : "s")} with dead ends");
+        }
+        else if (line.Value("route") is { } routeFile)
+        {
+            var winning = VignettesOf(routeFile, content.directory);
+            findings = new MapSvg.Findings(winning.ToHashSet(StringComparer.Ordinal), winning, new HashSet<string>(), new Dictionary<string, (int, int)>());
+            subtitle = "the winning route from " + Path.GetFileName(routeFile) + " (no exploration)";
         }
 
+        var title = content.episode;
         Directory.CreateDirectory(Path.GetDirectoryName(svgPath)!);
-        File.WriteAllText(svgPath, MapSvg.Write(map, title, reached, winning, deadEnds));
+        File.WriteAllText(svgPath, MapSvg.Write(map, title, subtitle, findings));
         output.WriteLine("map: " + svgPath);
         if (line.Has("no-png"))
         {
@@ -89,5 +111,41 @@ public static class MapCommand
 
         output.WriteLine("map: " + pngPath);
         return ExitCode.Success;
+    }
+
+    // The vignettes a route passes through, in order, played on the headless game.
+    private static List<string> VignettesOf(string routeFile, string contentDirectory)
+    {
+        RouteFile route;
+        try
+        {
+            route = RouteFile.Parse(File.ReadAllText(routeFile));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            throw new UsageException("map", "can't read the route '" + routeFile + "': " + e.Message);
+        }
+
+        var vignettes = new List<string>();
+        using var session = new PlaySession(contentDirectory, route.header.seed, route.header.language);
+        var played = Replayer.Play(route, session, (_, _, _) =>
+        {
+            if (vignettes.Count == 0 || vignettes[^1] != session.Player.vignetteName)
+            {
+                vignettes.Add(session.Player.vignetteName);
+            }
+        }, (i, _) =>
+        {
+            if (i == 0)
+            {
+                vignettes.Add(session.Player.vignetteName);
+            }
+        });
+        if (played.failure is not null)
+        {
+            throw new UsageException("map", "the route '" + routeFile + "' does not play: " + played.failure);
+        }
+
+        return vignettes;
     }
 }

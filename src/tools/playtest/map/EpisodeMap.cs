@@ -5,14 +5,21 @@ namespace Vantro.Tools.Playtest.Map;
 
 /// <summary>
 /// The structure of an episode as its content describes it: the vignettes at their places on the
-/// episode's grid with their background pictures, the ways from one to another (navigation arrows and
-/// objects that go there) with the conditions that open them, and the items taken and used in each.
+/// episode's grid with their background pictures, the ways from one to another (navigation arrows,
+/// objects and items dropped on them, a vignette that moves on by itself, a conversation that goes on
+/// to another vignette) with the conditions that open them, the items taken and used in each, and the
+/// items made by combining others.
 /// </summary>
 public sealed class EpisodeMap
 {
+    private const int GotoTrigger = 1;
+
     public List<MapVignette> vignettes { get; } = [];
 
     public List<MapLink> links { get; } = [];
+
+    /// <summary>Items made from others, as "item + item → item".</summary>
+    public List<string> combinations { get; } = [];
 
     public static EpisodeMap Of(string contentDirectory, string episodeId)
     {
@@ -25,7 +32,8 @@ public sealed class EpisodeMap
             items[Text(item, "guid") ?? ""] = Text(item, "name") ?? "?";
         }
 
-        var byGuid = new Dictionary<string, string>(StringComparer.Ordinal);
+        var names = new Names(items, VariableNames(root, episodeId), new Dictionary<string, string>(StringComparer.Ordinal));
+        var byGuid = names.vignettes;
         foreach (var entry in Array(episode.RootElement, "vignettes"))
         {
             var id = Text(entry, "resourceId") ?? "";
@@ -46,14 +54,84 @@ public sealed class EpisodeMap
             using var template = JsonDocument.Parse(File.ReadAllText(path));
             vignette.isEnd = template.RootElement.TryGetProperty("components", out var c) && c.EnumerateArray()
                 .Any(x => x.TryGetProperty("fields", out var f) && f.TryGetProperty("isEndVignette", out var e) && e.ValueKind == JsonValueKind.True);
-            ReadObjects(template.RootElement, vignette, map, byGuid, items, root, contentDirectory);
+            ReadObjects(template.RootElement, vignette, map, names, root, contentDirectory, isVignette: true);
         }
 
+        foreach (var combination in Array(episode.RootElement, "inventoryCombinations"))
+        {
+            var parts = Array(combination, "items").Select(i => Text(i, "name") ?? "?").ToList();
+            var made = Array(combination, "interactions").SelectMany(i => Array(i.TryGetProperty("interaction", out var x) ? x : default, "actions"))
+                .Where(a => Text(a, "actionType") == "TakeItem").SelectMany(a => Array(a, "inventoryItemsGuids"))
+                .Select(g => items.GetValueOrDefault(g.GetString() ?? "", "?")).ToList();
+            if (parts.Count > 1 && made.Count > 0)
+            {
+                map.combinations.Add(string.Join(" + ", parts) + " → " + string.Join(", ", made));
+            }
+        }
+
+        ReadDialogueGotos(map, EpisodeFiles.DialogueProject(contentDirectory, episodeId));
         return map;
     }
 
-    private static void ReadObjects(JsonElement node, MapVignette vignette, EpisodeMap map, Dictionary<string, string> vignettes,
-        Dictionary<string, string> items, string root, string content)
+    /// <summary>The names conditions and actions refer to by guid: items, dialogue variables, vignettes.</summary>
+    private sealed record Names(Dictionary<string, string> items, Dictionary<string, string> variables, Dictionary<string, string> vignettes);
+
+    // Conversations that go on to another vignette: from the vignette whose collection holds the dialogue.
+    private static void ReadDialogueGotos(EpisodeMap map, string project)
+    {
+        if (!Directory.Exists(project))
+        {
+            return;
+        }
+
+        var ids = map.vignettes.Select(v => v.id).ToHashSet(StringComparer.Ordinal);
+        foreach (var folder in Directory.EnumerateDirectories(project).Order(StringComparer.Ordinal))
+        {
+            var collection = Path.GetFileName(folder);
+            var from = collection.IndexOf('_', StringComparison.Ordinal) is var at and >= 0 ? collection[(at + 1)..] : collection;
+            if (!ids.Contains(from))
+            {
+                continue;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(folder, "*.txt").Order(StringComparer.Ordinal))
+            {
+                using var dialogue = JsonDocument.Parse(File.ReadAllText(file));
+                var title = Text(dialogue.RootElement, "title") ?? Path.GetFileNameWithoutExtension(file);
+                var targets = Array(dialogue.RootElement, "nodes").SelectMany(n => Array(n, "accessory")).SelectMany(a => Array(a, "triggers"))
+                    .Where(t => t.TryGetProperty("type", out var type) && type.TryGetInt32(out var kind) && kind == GotoTrigger)
+                    .Select(t => Text(t, "text") ?? "").Where(t => ids.Contains(t) && t != from).Distinct(StringComparer.Ordinal);
+                foreach (var to in targets)
+                {
+                    map.links.Add(new MapLink(from, to, "“" + title + "”", ""));
+                }
+            }
+        }
+    }
+
+    // Dialogue variables by guid, named by their ids.
+    private static Dictionary<string, string> VariableNames(string root, string episodeId)
+    {
+        var names = new Dictionary<string, string>(StringComparer.Ordinal);
+        var vars = Path.Combine(root, Vantro.Qal.Core.Data.EpisodeFolder.DialogueDataDir, episodeId, "vars.txt");
+        if (!File.Exists(vars))
+        {
+            return names;
+        }
+
+        using var document = JsonDocument.Parse(File.ReadAllText(vars));
+        foreach (var variable in Array(document.RootElement, "globalVars"))
+        {
+            if (Text(variable, "guid") is { } guid && Text(variable, "id") is { } id)
+            {
+                names[guid] = id;
+            }
+        }
+
+        return names;
+    }
+
+    private static void ReadObjects(JsonElement node, MapVignette vignette, EpisodeMap map, Names names, string root, string content, bool isVignette = false)
     {
         var name = Text(node, "name") ?? "";
         foreach (var component in Array(node, "components"))
@@ -72,11 +150,19 @@ public sealed class EpisodeMap
 
             foreach (var set in Array(fields, "interactions").Concat(Array(fields, "combinations")).Concat(Array(fields, "behaviours")))
             {
-                var condition = Conditions(set, items);
-                var used = Text(set, "inventoryItemGuid") is { } usedGuid && items.TryGetValue(usedGuid, out var usedName) ? usedName : null;
+                var condition = Conditions(set, names);
+                var used = Text(set, "inventoryItemGuid") is { } usedGuid && names.items.TryGetValue(usedGuid, out var usedName) ? usedName : null;
                 if (used is not null)
                 {
-                    vignette.used.Add(used + " on " + name);
+                    if (!vignette.used.TryGetValue(name, out var on))
+                    {
+                        vignette.used[name] = on = [];
+                    }
+
+                    if (!on.Contains(used))
+                    {
+                        on.Add(used);
+                    }
                 }
 
                 if (!set.TryGetProperty("interaction", out var interaction))
@@ -87,18 +173,21 @@ public sealed class EpisodeMap
                 foreach (var action in Array(interaction, "actions"))
                 {
                     var kind = Text(action, "actionType");
-                    if (kind == "GotoVignette" && Text(action, "gotoGuid") is { } to && vignettes.TryGetValue(to, out var target))
+                    if (kind == "GotoVignette" && Text(action, "gotoGuid") is { } to && names.vignettes.TryGetValue(to, out var target))
                     {
-                        var label = (type.EndsWith("NavigationArrow", StringComparison.Ordinal) ? "arrow" : name) + (used is null ? "" : " < " + used);
+                        // A navigation arrow is the arrow itself; a vignette moving on by itself has no label.
+                        var label = used is not null ? used + " on " + name
+                            : type.EndsWith("NavigationArrow", StringComparison.Ordinal) || isVignette ? ""
+                            : name;
                         map.links.Add(new MapLink(vignette.id, target, label, condition));
                     }
                     else if (kind == "TakeItem")
                     {
                         foreach (var guid in Array(action, "inventoryItemsGuids"))
                         {
-                            if (guid.GetString() is { } g && items.TryGetValue(g, out var taken))
+                            if (guid.GetString() is { } g && names.items.TryGetValue(g, out var taken))
                             {
-                                vignette.taken.Add(taken + " from " + name);
+                                vignette.taken.Add(taken + " (" + name + ")");
                             }
                         }
                     }
@@ -108,24 +197,37 @@ public sealed class EpisodeMap
 
         foreach (var child in Array(node, "children"))
         {
-            ReadObjects(child, vignette, map, vignettes, items, root, content);
+            ReadObjects(child, vignette, map, names, root, content);
         }
     }
 
-    private static string Conditions(JsonElement set, Dictionary<string, string> items)
+    private static string Conditions(JsonElement set, Names names)
     {
         var parts = new List<string>();
         foreach (var condition in Array(set, "conditions"))
         {
             var type = Text(condition, "type") ?? "";
             var on = !condition.TryGetProperty("boolVal", out var b) || b.ValueKind != JsonValueKind.False;
-            var subject = Text(condition, "varGuid") is { } guid && items.TryGetValue(guid, out var item) ? item : "a variable";
+            var guid = Text(condition, "varGuid") ?? "";
+            var item = names.items.GetValueOrDefault(guid, "an item");
+            var variable = names.variables.GetValueOrDefault(guid, "a variable");
+            var value = condition.TryGetProperty("intVal", out var i) && i.TryGetInt32(out var n) ? n : 0;
             parts.Add(type switch
             {
-                "TookItem" => (on ? "took " : "not taken: ") + subject,
-                "HasItem" => (on ? "has " : "without ") + subject,
-                "PrevVignette" => "came from a vignette",
-                _ => (on ? "" : "not ") + subject,
+                "TookItem" => (on ? "took " : "not taken: ") + item,
+                "HasItem" => (on ? "has " : "without ") + item,
+                "PrevVignette" => (on ? "from " : "not from ") + names.vignettes.GetValueOrDefault(guid, "a vignette"),
+                "IntVar" => variable + " " + (Text(condition, "operationType") ?? "Equality") switch
+                {
+                    "Inequality" => "≠",
+                    "GreaterOrEqual" => "≥",
+                    "LessOrEqual" => "≤",
+                    "Greater" => ">",
+                    "Less" => "<",
+                    _ => "=",
+                } + " " + value,
+                "VignetteBundle" => (on ? "" : "not ") + "its own conditions",
+                _ => (on ? "" : "not ") + variable,
             });
         }
 

@@ -14,7 +14,9 @@ public sealed class MapVignette(string id, int x, int y)
     /// <summary>Path of the background picture, when there is one.</summary>
     public string? picture { get; set; }
 
+    /// <summary>Items taken there, as "item (object)".</summary>
     public List<string> taken { get; } = [];
 
-    public List<string> used { get; } = [];
+    /// <summary>Items used there, by the object they are dropped on, in the order written.</summary>
+    public Dictionary<string, List<string>> used { get; } = new(StringComparer.Ordinal);
 }
