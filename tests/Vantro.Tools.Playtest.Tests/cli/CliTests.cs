@@ -28,6 +28,8 @@ public sealed class CliTests
     [InlineData(new[] { "explore", "--episode", "Other01" }, ExitCode.Usage, "")]
     [InlineData(new[] { "replay" }, ExitCode.Usage, "")]
     [InlineData(new[] { "replay", "/nonexistent/route" }, ExitCode.Usage, "")]
+    [InlineData(new[] { "replay", "/nonexistent/route", "--speed", "2" }, ExitCode.Usage, "")]
+    [InlineData(new[] { "lint", "--max-states", "5" }, ExitCode.Usage, "")]
     public void Help_and_wrong_usage_answer_with_their_exit_codes(string[] args, int code, string inOutput)
     {
         var (actual, output, error) = Run(args);

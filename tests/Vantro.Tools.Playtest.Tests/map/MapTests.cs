@@ -54,5 +54,8 @@ public sealed class MapTests
         Assert.DoesNotContain("a variable", shed.condition, StringComparison.Ordinal);
         Assert.Matches("^[A-Za-z]+, [A-Za-z]+$", shed.condition);
         Assert.Contains(map.links, l => l.from == "Finale" && l.to == "FrontPage" && l.label.Contains("Photo", StringComparison.Ordinal));
+
+        // The opening and the chase pass by themselves, inside the first settle and inside the lure's drag.
+        Assert.Equal(["Intro", "Square", "Garden", "Shed", "Chase", "Finale"], map.Through(["Square", "Garden", "Shed", "Finale"]));
     }
 }

@@ -59,11 +59,11 @@ public static class MapCommand
                 maxStates = maxStates,
                 maxSeconds = line.Seconds("max-seconds", 120),
             }).Run();
-            IReadOnlyList<string> winning = result.winningVignettes;
+            IReadOnlyList<string> winning = map.Through(result.winningVignettes);
             var routeNote = result.winningRoute is { } won ? won.Count + " actions to the ending" : "no ending reached";
             if (result.winningRoute is null && line.Value("route") is { } routeFile)
             {
-                winning = VignettesOf(routeFile, content.directory);
+                winning = map.Through(VignettesOf(routeFile, content.directory));
                 routeNote = "winning route from " + Path.GetFileName(routeFile);
             }
 
@@ -72,12 +72,19 @@ public static class MapCommand
                 v => v.id,
                 v => (result.coverage.objects.reached.Count(o => o.StartsWith(v.id + "/", StringComparison.Ordinal)), result.coverage.objects.all.Count(o => o.StartsWith(v.id + "/", StringComparison.Ordinal))),
                 StringComparer.Ordinal);
-            findings = new MapSvg.Findings(result.coverage.vignettes.reached, winning, deadEnds, objects);
+            // The vignettes the game passes by itself (the opening, a chase) are reached when what leads past them is.
+            var reached = result.coverage.vignettes.reached.Concat(winning).ToHashSet(StringComparer.Ordinal);
+            if (map.start is { } start)
+            {
+                reached.Add(start);
+            }
+
+            findings = new MapSvg.Findings(reached, winning, deadEnds, objects);
             subtitle = string.Create(CultureInfo.InvariantCulture, $"{result.states} states explored{(result.complete ? " (all of them)" : " (stopped before the end)")} · {routeNote} · {deadEnds.Count} vignette{(deadEnds.Count == 1 ? "" : "s")} with dead ends");
         }
         else if (line.Value("route") is { } routeFile)
         {
-            var winning = VignettesOf(routeFile, content.directory);
+            var winning = map.Through(VignettesOf(routeFile, content.directory));
             findings = new MapSvg.Findings(winning.ToHashSet(StringComparer.Ordinal), winning, new HashSet<string>(), new Dictionary<string, (int, int)>());
             subtitle = "the winning route from " + Path.GetFileName(routeFile) + " (no exploration)";
         }

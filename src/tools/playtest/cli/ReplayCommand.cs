@@ -66,7 +66,12 @@ public static class ReplayCommand
 
         if (window)
         {
-            var speed = line.Seconds("speed", 1d);
+            var speed = 1d;
+            if (line.Value("speed") is { } given && (!double.TryParse(given, NumberStyles.Float, CultureInfo.InvariantCulture, out speed) || speed is <= 0 or > 100))
+            {
+                throw new UsageException("replay", "--speed wants a number above 0 and at most 100, not '" + given + "'");
+            }
+
             var extra = new List<string> { "--speed", speed.ToString(CultureInfo.InvariantCulture) };
             if (line.Value("shots") is { } shots)
             {

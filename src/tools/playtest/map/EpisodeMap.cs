@@ -18,6 +18,9 @@ public sealed class EpisodeMap
 
     public List<MapLink> links { get; } = [];
 
+    /// <summary>The vignette the episode starts in.</summary>
+    public string? start { get; private set; }
+
     /// <summary>Items made from others, as "item + item → item".</summary>
     public List<string> combinations { get; } = [];
 
@@ -41,6 +44,11 @@ public sealed class EpisodeMap
             var x = entry.TryGetProperty("x", out var px) && px.TryGetInt32(out var ix) ? ix : map.vignettes.Count;
             var y = entry.TryGetProperty("y", out var py) && py.TryGetInt32(out var iy) ? iy : 0;
             map.vignettes.Add(new MapVignette(id, x, y));
+        }
+
+        if (episode.RootElement.TryGetProperty("startupVignette", out var startup) && Text(startup, "guid") is { } startGuid)
+        {
+            map.start = byGuid.GetValueOrDefault(startGuid);
         }
 
         foreach (var vignette in map.vignettes)
@@ -71,6 +79,35 @@ public sealed class EpisodeMap
 
         ReadDialogueGotos(map, EpisodeFiles.DialogueProject(contentDirectory, episodeId));
         return map;
+    }
+
+    /// <summary>
+    /// The vignettes a route passes through, from the start: a vignette passed inside one action (one
+    /// that moves on by itself) is put back between the two it links, and the route begins where the
+    /// episode starts when it begins right after it.
+    /// </summary>
+    public List<string> Through(IReadOnlyList<string> route)
+    {
+        ArgumentNullException.ThrowIfNull(route);
+        var linked = links.Select(l => (l.from, l.to)).ToHashSet();
+        var through = new List<string>();
+        if (start is { } first && route.Count > 0 && route[0] != first && linked.Contains((first, route[0])))
+        {
+            through.Add(first);
+        }
+
+        foreach (var vignette in route)
+        {
+            if (through.Count > 0 && through[^1] is var last && last != vignette && !linked.Contains((last, vignette))
+                && links.FirstOrDefault(l => l.from == last && linked.Contains((l.to, vignette))) is { } via)
+            {
+                through.Add(via.to);
+            }
+
+            through.Add(vignette);
+        }
+
+        return through;
     }
 
     /// <summary>The names conditions and actions refer to by guid: items, dialogue variables, vignettes.</summary>

@@ -104,7 +104,7 @@ public static class MapSvg
             y += 26;
         }
 
-        svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{Margin}\" y=\"{y}\" font-size=\"16\" fill=\"#555\">green: the shortest winning route · red: a dead end is entered there · grey: never reached · n/m: objects that answered · [ ]: what opens a way · “ ”: a conversation that goes on there · ★ the ending</text>\n");
+        svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{Margin}\" y=\"{y}\" font-size=\"16\" fill=\"#555\">green: the winning route · red: a dead end is entered there · grey: never reached · n/m: objects that answered · [ ]: what opens a way · “ ”: a conversation that goes on there · ★ the ending</text>\n");
         svg.Append("</svg>\n");
         return svg.ToString();
     }
