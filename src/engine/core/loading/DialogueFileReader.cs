@@ -35,6 +35,29 @@ internal sealed class DialogueFileReader
     private static readonly HashSet<string> _triggerKeys = StoredKeys<DialogueNodeAccessory.Trigger>();
     private static readonly HashSet<string> _attributeKeys = StoredKeys<DialogueNodeAccessory.Attribute>();
 
+    // The keys this reader reads (and the read-only ones files carry), in the order the serializer writes them.
+    private enum DialogueKey { SystemGuid, Guid, CollectionGuid, Title, EntryNode, Nodes, Markup, Comment, EditorMainAreaShift, EditorLocalizedDatas, EditorNodeWidthOverride, EditorIgnoreDisconnectedNodesOverride, EditorFavorite }
+
+    private enum NodeKey { ParsedContents, HasParsedContents, Type, Guid, ActorGuid, DataStr, Texts, NodeConnectionsGuids, AudioClipGuid, CustomId, Mood, Accessory, Time, Overlay, X, Y, LocMode, Comment }
+
+    private enum AccessoryKey { Triggers, Attributes }
+
+    private enum TriggerKey { Text, Type, EventType }
+
+    private enum AttributeKey { Text, Type }
+
+    private enum MarkupKey { IcoType, IcoColor, TileBars, TileBarsColor }
+
+    private enum ColorKey { R, G, B, A }
+
+    private static readonly FileKeys<DialogueKey> _dialogueFileKeys = new();
+    private static readonly FileKeys<NodeKey> _nodeFileKeys = new();
+    private static readonly FileKeys<AccessoryKey> _accessoryFileKeys = new();
+    private static readonly FileKeys<TriggerKey> _triggerFileKeys = new();
+    private static readonly FileKeys<AttributeKey> _attributeFileKeys = new();
+    private static readonly FileKeys<MarkupKey> _markupFileKeys = new();
+    private static readonly FileKeys<ColorKey> _colorFileKeys = new();
+
     private readonly LoadStringPool _strings;
 
     // Elements gathered while a list is read, then copied into a list of exact length. Texts and connections are
@@ -87,23 +110,25 @@ internal sealed class DialogueFileReader
         DialogueNode? entryNode = null;
         List<DialogueNode>? nodes = null;
         DialogueMarkupData? markup = null;
+        int next = 0;
         while (NextKey(ref reader))
         {
-            bool read;
-            if (reader.ValueTextEquals("guid"u8)) read = ReadFileGuid(ref reader, indexGuid, out fileGuid);
-            else if (reader.ValueTextEquals("collectionGuid"u8)) read = ReadShared(ref reader, out collectionGuid);
-            else if (reader.ValueTextEquals("title"u8)) read = ReadText(ref reader, out title);
-            else if (reader.ValueTextEquals("entryNode"u8)) read = reader.Read() && ReadNode(ref reader, out entryNode);
-            else if (reader.ValueTextEquals("nodes"u8)) read = ReadNodes(ref reader, out nodes);
-            else if (reader.ValueTextEquals("markup"u8)) read = ReadMarkup(ref reader, out markup);
-            else if (reader.ValueTextEquals("comment"u8)) read = ReadText(ref reader, out comment);
-            // Authoring-tool state that a loaded dialogue does not keep: checked as the serializer would, not stored.
-            else if (reader.ValueTextEquals("systemGuid"u8)) read = reader.Read() && reader.TokenType == JsonTokenType.String;
-            else if (reader.ValueTextEquals("editorMainAreaShift"u8)) read = CheckVector(ref reader);
-            else if (reader.ValueTextEquals("editorLocalizedDatas"u8)) read = CheckEmptyList(ref reader);
-            else if (reader.ValueTextEquals("editorNodeWidthOverride"u8)) read = ReadInt(ref reader, out _);
-            else if (reader.ValueTextEquals("editorIgnoreDisconnectedNodesOverride"u8) || reader.ValueTextEquals("editorFavorite"u8)) read = ReadBool(ref reader, out _);
-            else read = SkipUnstored(ref reader, _dialogueKeys);
+            bool read = !_dialogueFileKeys.TryMatch(ref reader, ref next, out var key) ? SkipUnstored(ref reader, _dialogueKeys) : key switch
+            {
+                DialogueKey.Guid => ReadFileGuid(ref reader, indexGuid, out fileGuid),
+                DialogueKey.CollectionGuid => ReadShared(ref reader, out collectionGuid),
+                DialogueKey.Title => ReadText(ref reader, out title),
+                DialogueKey.EntryNode => reader.Read() && ReadNode(ref reader, out entryNode),
+                DialogueKey.Nodes => ReadNodes(ref reader, out nodes),
+                DialogueKey.Markup => ReadMarkup(ref reader, out markup),
+                DialogueKey.Comment => ReadText(ref reader, out comment),
+                // Authoring-tool state that a loaded dialogue does not keep: checked as the serializer would, not stored.
+                DialogueKey.SystemGuid => reader.Read() && reader.TokenType == JsonTokenType.String,
+                DialogueKey.EditorMainAreaShift => CheckVector(ref reader),
+                DialogueKey.EditorLocalizedDatas => CheckEmptyList(ref reader),
+                DialogueKey.EditorNodeWidthOverride => ReadInt(ref reader, out _),
+                _ => ReadBool(ref reader, out _),
+            };
             if (!read) return false;
         }
         if (reader.TokenType != JsonTokenType.EndObject) return false;
@@ -146,26 +171,30 @@ internal sealed class DialogueFileReader
         var read = DialogueNode.WithoutLists();
         List<string>? texts = null, connections = null;
         List<DialogueNodeAccessory>? accessory = null;
+        int next = 0;
         while (NextKey(ref reader))
         {
-            bool ok;
-            if (reader.ValueTextEquals("type"u8)) ok = ReadEnum(ref reader, out read.type);
-            else if (reader.ValueTextEquals("guid"u8)) ok = ReadShared(ref reader, out read.guid);
-            else if (reader.ValueTextEquals("actorGuid"u8)) ok = ReadShared(ref reader, out read.actorGuid);
-            else if (reader.ValueTextEquals("dataStr"u8)) ok = ReadShared(ref reader, out read.dataStr);
-            else if (reader.ValueTextEquals("texts"u8)) ok = ReadTexts(ref reader, shared: false, out texts);
-            else if (reader.ValueTextEquals("nodeConnectionsGuids"u8)) ok = ReadTexts(ref reader, shared: true, out connections);
-            else if (reader.ValueTextEquals("audioClipGuid"u8)) ok = ReadShared(ref reader, out read.audioClipGuid);
-            else if (reader.ValueTextEquals("customId"u8)) ok = ReadText(ref reader, out read.customId);
-            else if (reader.ValueTextEquals("mood"u8)) ok = ReadShared(ref reader, out read.mood);
-            else if (reader.ValueTextEquals("accessory"u8)) ok = ReadAccessories(ref reader, out accessory);
-            else if (reader.ValueTextEquals("time"u8)) ok = ReadFloat(ref reader, out read.time);
-            else if (reader.ValueTextEquals("overlay"u8)) ok = ReadEnum(ref reader, out read.overlay);
-            else if (reader.ValueTextEquals("x"u8)) ok = ReadFloat(ref reader, out read.x);
-            else if (reader.ValueTextEquals("y"u8)) ok = ReadFloat(ref reader, out read.y);
-            else if (reader.ValueTextEquals("locMode"u8)) ok = ReadInt(ref reader, out read.locMode);
-            else if (reader.ValueTextEquals("comment"u8)) ok = ReadText(ref reader, out read.comment);
-            else ok = SkipUnstored(ref reader, _nodeKeys);
+            bool ok = !_nodeFileKeys.TryMatch(ref reader, ref next, out var key) ? SkipUnstored(ref reader, _nodeKeys) : key switch
+            {
+                NodeKey.Type => ReadEnum(ref reader, out read.type),
+                NodeKey.Guid => ReadShared(ref reader, out read.guid),
+                NodeKey.ActorGuid => ReadShared(ref reader, out read.actorGuid),
+                NodeKey.DataStr => ReadShared(ref reader, out read.dataStr),
+                NodeKey.Texts => ReadTexts(ref reader, shared: false, out texts),
+                NodeKey.NodeConnectionsGuids => ReadTexts(ref reader, shared: true, out connections),
+                NodeKey.AudioClipGuid => ReadShared(ref reader, out read.audioClipGuid),
+                NodeKey.CustomId => ReadText(ref reader, out read.customId),
+                NodeKey.Mood => ReadShared(ref reader, out read.mood),
+                NodeKey.Accessory => ReadAccessories(ref reader, out accessory),
+                NodeKey.Time => ReadFloat(ref reader, out read.time),
+                NodeKey.Overlay => ReadEnum(ref reader, out read.overlay),
+                NodeKey.X => ReadFloat(ref reader, out read.x),
+                NodeKey.Y => ReadFloat(ref reader, out read.y),
+                NodeKey.LocMode => ReadInt(ref reader, out read.locMode),
+                NodeKey.Comment => ReadText(ref reader, out read.comment),
+                // Read-only keys the serializer writes and skips.
+                _ => SkipUnstored(ref reader, _nodeKeys),
+            };
             if (!ok) return false;
         }
         if (reader.TokenType != JsonTokenType.EndObject) return false;
@@ -211,12 +240,14 @@ internal sealed class DialogueFileReader
         accessory = null;
         if (reader.TokenType != JsonTokenType.StartObject) return false;
         var read = new DialogueNodeAccessory();
+        int next = 0;
         while (NextKey(ref reader))
         {
-            bool ok;
-            if (reader.ValueTextEquals("triggers"u8)) ok = ReadTriggers(ref reader, read);
-            else if (reader.ValueTextEquals("attributes"u8)) ok = ReadAttributes(ref reader, read);
-            else ok = SkipUnstored(ref reader, _accessoryKeys);
+            bool ok = !_accessoryFileKeys.TryMatch(ref reader, ref next, out var key) ? SkipUnstored(ref reader, _accessoryKeys) : key switch
+            {
+                AccessoryKey.Triggers => ReadTriggers(ref reader, read),
+                _ => ReadAttributes(ref reader, read),
+            };
             if (!ok) return false;
         }
         if (reader.TokenType != JsonTokenType.EndObject) return false;
@@ -232,13 +263,15 @@ internal sealed class DialogueFileReader
         {
             if (reader.TokenType != JsonTokenType.StartObject) return false;
             var trigger = new DialogueNodeAccessory.Trigger();
+            int next = 0;
             while (NextKey(ref reader))
             {
-                bool ok;
-                if (reader.ValueTextEquals("text"u8)) ok = ReadText(ref reader, out trigger.text);
-                else if (reader.ValueTextEquals("type"u8)) ok = ReadEnum(ref reader, out trigger.type);
-                else if (reader.ValueTextEquals("eventType"u8)) ok = ReadEnum(ref reader, out trigger.eventType);
-                else ok = SkipUnstored(ref reader, _triggerKeys);
+                bool ok = !_triggerFileKeys.TryMatch(ref reader, ref next, out var key) ? SkipUnstored(ref reader, _triggerKeys) : key switch
+                {
+                    TriggerKey.Text => ReadText(ref reader, out trigger.text),
+                    TriggerKey.Type => ReadEnum(ref reader, out trigger.type),
+                    _ => ReadEnum(ref reader, out trigger.eventType),
+                };
                 if (!ok) return false;
             }
             if (reader.TokenType != JsonTokenType.EndObject) return false;
@@ -256,12 +289,14 @@ internal sealed class DialogueFileReader
         {
             if (reader.TokenType != JsonTokenType.StartObject) return false;
             var attribute = new DialogueNodeAccessory.Attribute();
+            int next = 0;
             while (NextKey(ref reader))
             {
-                bool ok;
-                if (reader.ValueTextEquals("text"u8)) ok = ReadText(ref reader, out attribute.text);
-                else if (reader.ValueTextEquals("type"u8)) ok = ReadEnum(ref reader, out attribute.type);
-                else ok = SkipUnstored(ref reader, _attributeKeys);
+                bool ok = !_attributeFileKeys.TryMatch(ref reader, ref next, out var key) ? SkipUnstored(ref reader, _attributeKeys) : key switch
+                {
+                    AttributeKey.Text => ReadText(ref reader, out attribute.text),
+                    _ => ReadEnum(ref reader, out attribute.type),
+                };
                 if (!ok) return false;
             }
             if (reader.TokenType != JsonTokenType.EndObject) return false;
@@ -276,14 +311,16 @@ internal sealed class DialogueFileReader
         markup = null;
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return false;
         var read = new DialogueMarkupData();
+        int next = 0;
         while (NextKey(ref reader))
         {
-            bool ok;
-            if (reader.ValueTextEquals("icoType"u8)) ok = ReadEnum(ref reader, out read.icoType);
-            else if (reader.ValueTextEquals("icoColor"u8)) ok = ReadColor(ref reader, out read.icoColor);
-            else if (reader.ValueTextEquals("tileBars"u8)) ok = ReadBool(ref reader, out read.tileBars);
-            else if (reader.ValueTextEquals("tileBarsColor"u8)) ok = ReadColor(ref reader, out read.tileBarsColor);
-            else ok = SkipUnstored(ref reader, _markupKeys);
+            bool ok = !_markupFileKeys.TryMatch(ref reader, ref next, out var key) ? SkipUnstored(ref reader, _markupKeys) : key switch
+            {
+                MarkupKey.IcoType => ReadEnum(ref reader, out read.icoType),
+                MarkupKey.IcoColor => ReadColor(ref reader, out read.icoColor),
+                MarkupKey.TileBars => ReadBool(ref reader, out read.tileBars),
+                _ => ReadColor(ref reader, out read.tileBarsColor),
+            };
             if (!ok) return false;
         }
         if (reader.TokenType != JsonTokenType.EndObject) return false;
@@ -296,14 +333,16 @@ internal sealed class DialogueFileReader
     {
         color = default;
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return false;
+        int next = 0;
         while (NextKey(ref reader))
         {
-            bool ok;
-            if (reader.ValueTextEquals("r"u8)) ok = ReadFloat(ref reader, out color.r);
-            else if (reader.ValueTextEquals("g"u8)) ok = ReadFloat(ref reader, out color.g);
-            else if (reader.ValueTextEquals("b"u8)) ok = ReadFloat(ref reader, out color.b);
-            else if (reader.ValueTextEquals("a"u8)) ok = ReadFloat(ref reader, out color.a);
-            else ok = SkipUnstored(ref reader, _colorKeys);
+            bool ok = !_colorFileKeys.TryMatch(ref reader, ref next, out var key) ? SkipUnstored(ref reader, _colorKeys) : key switch
+            {
+                ColorKey.R => ReadFloat(ref reader, out color.r),
+                ColorKey.G => ReadFloat(ref reader, out color.g),
+                ColorKey.B => ReadFloat(ref reader, out color.b),
+                _ => ReadFloat(ref reader, out color.a),
+            };
             if (!ok) return false;
         }
         return reader.TokenType == JsonTokenType.EndObject;

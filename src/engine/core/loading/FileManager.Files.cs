@@ -156,7 +156,7 @@ public static partial class FileManager
             ArrayPool<byte>.Shared.Return(borrowed);
         }
         using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        // The kept buffer is tried first, without asking the file's length (one system call less per file); the
+        // The kept buffer is tried first, without asking the file's length (a system call less per file); the
         // length is asked only when the file does not fit, and reading goes on to the end whatever it said.
         var buffer = _readBuffer ??= new byte[4096];
         length = 0;
@@ -168,8 +168,8 @@ public static partial class FileManager
                 long size = RandomAccess.GetLength(handle);
                 if (size > Array.MaxLength) throw new IOException("The file is too large to read");
                 // One byte more than the file: a file that grew since its length was read shows as not done.
-                int wanted = (int)Math.Min(Array.MaxLength, Math.Max(size + 1, (long)buffer.Length * 2));
-                var grown = wanted <= KeptBufferBytes ? new byte[wanted] : ArrayPool<byte>.Shared.Rent(wanted);
+                int grownLength = (int)Math.Min(Array.MaxLength, Math.Max(size + 1, (long)buffer.Length * 2));
+                var grown = grownLength <= KeptBufferBytes ? new byte[grownLength] : ArrayPool<byte>.Shared.Rent(grownLength);
                 buffer.AsSpan(0, length).CopyTo(grown);
                 if (ReferenceEquals(buffer, _borrowedBuffer))
                 {
@@ -180,9 +180,11 @@ public static partial class FileManager
                 if (buffer.Length <= KeptBufferBytes) _readBuffer = buffer;
                 else _borrowedBuffer = buffer;
             }
+            int asked = buffer.Length - length;
             int read = RandomAccess.Read(handle, buffer.AsSpan(length), length);
-            if (read == 0) return buffer;
             length += read;
+            // A file gives fewer bytes than asked only at its end, which saves asking once more to hear nothing.
+            if (read < asked) return buffer;
         }
     }
 
