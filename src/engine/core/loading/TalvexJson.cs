@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Vantro.Talvex.Scripting.Vars;
 
 namespace Vantro.Talvex.Core.Loading;
 
@@ -101,10 +102,18 @@ public static class TalvexJson
             ReadCommentHandling = JsonCommentHandling.Skip,
             MaxDepth = 64,
             // Generated code for the project files, reflection for any other record.
-            TypeInfoResolver = JsonTypeInfoResolver.Combine(TalvexJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(TalvexJsonContext.Default.WithAddedModifier(ReadDeclarationsWithoutSpareGuids), new DefaultJsonTypeInfoResolver()),
         };
         created.Converters.Add(new Vector2JsonConverter());
         return created;
+    }
+
+    // A variable declaration read from a file makes a random guid only when the file has none for it.
+    private static void ReadDeclarationsWithoutSpareGuids(JsonTypeInfo info)
+    {
+        if (info.Type != typeof(DialogueVar)) return;
+        info.CreateObject = DialogueVar.CreateForReading;
+        info.OnDeserialized = read => ((DialogueVar)read).GiveGuidIfUnread();
     }
 
     private static string Describe(JsonException e) => e.LineNumber is long line

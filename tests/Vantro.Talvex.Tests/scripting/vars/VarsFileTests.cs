@@ -36,4 +36,18 @@ public sealed class VarsFileTests : IDisposable
         Assert.True(TalvexVars.IsGetter("Heat"));
         Assert.Equal(DialogueVarType.Float, TalvexVars.GetType("Heat"));
     }
+
+    [Fact]
+    public void A_declaration_keeps_the_guid_its_file_gives_and_gets_a_new_one_only_when_the_file_gives_none()
+    {
+        const string file = """{ "globalVars": [ { "guid": "kept", "id": "A" }, { "guid": null, "id": "B" }, { "id": "C" }, { "id": "D" } ] }""";
+
+        Assert.True(TalvexJson.TryParse<TalvexVars>(file, out var table, out var error), error);
+
+        var guids = table!.globalVars.Select(v => v.guid).ToList();
+        Assert.Equal("kept", guids[0]);
+        Assert.Null(guids[1]);
+        Assert.True(Guid.TryParseExact(guids[2], "D", out _) && Guid.TryParseExact(guids[3], "D", out _));
+        Assert.NotEqual(guids[2], guids[3]);
+    }
 }
