@@ -73,6 +73,30 @@ public sealed class DisplayTests : IDisposable
         Assert.False(DialogueManager.hasOpenDescription);
     }
 
+    [Theory]
+    [InlineData(300f, 100f, 1f)] // the list's foot (220) stays above a floor at 100
+    [InlineData(300f, 310f, 0.7f)] // room 210 for 300: drawn at 0.7
+    [InlineData(300f, 400f, 0.7f)] // almost no room: never smaller than the smallest share
+    [InlineData(0f, 400f, 1f)] // an empty list
+    public void A_choice_list_too_tall_for_the_room_above_the_faces_is_drawn_smaller(float height, float floor, float expected)
+    {
+        // The reference page: its top is at 540, the list hangs from 20 below it.
+        Assert.Equal(expected, BalloonLayout.ChoiceScale(height, floor), 3);
+    }
+
+    [Theory]
+    [InlineData(false, 100f, 0f, 300f)] // the face's line is below the button's foot: nothing to keep clear of
+    [InlineData(false, 300f, 0f, -122f)] // below the line, over the face: the button ends 110 + 12 short of its middle
+    [InlineData(false, 300f, -350f, 300f)] // the face at the list's own edge: no room to keep clear, the edge stays
+    [InlineData(true, 300f, 0f, 122f)] // a list on the right starts after the face
+    [InlineData(false, 300f, 500f, 300f)] // a face beside the button, not under it
+    public void A_choice_button_below_a_face_ends_before_it(bool fromRight, float faceLine, float faceX, float expected)
+    {
+        var (xMin, xMax) = fromRight ? (-300f, 500f) : (-500f, 300f);
+
+        Assert.Equal(expected, BalloonLayout.ChoiceEdge(xMin, xMax, bottom: 200f, fromRight, [new Vector2(faceX, faceLine)]));
+    }
+
     [Fact]
     public void With_the_player_on_the_right_the_choice_list_is_mirrored()
     {

@@ -58,7 +58,7 @@ public sealed class TapRoutingTests : IDisposable
         Assert.Equal(["describe " + DoorOnce, "describe " + DoorPlain], _game.Shown);
         Assert.Equal(2, SMVignetteObj.TotTimesDescripted(door));
         Assert.Equal(0, SMVignetteObj.TotTimesInteracted(door));
-        Assert.Equal(new System.Numerics.Vector2(3f, 0f), harbour.lastInteractedObjPivot);
+        Assert.Equal(new System.Numerics.Vector2(3f, 1f), harbour.lastInteractedObjPivot); // the top middle of the door: what balloons keep clear of
     }
 
     [Theory]

@@ -51,21 +51,24 @@ public sealed class ChoiceBalloon : CQalComponent
     public string text
     {
         get => _tf?.text ?? "";
-        set
-        {
-            if (_tf is not null)
-            {
-                _tf.text = CQalExtensions.Parse(value, _tf.font) ?? "";
+        set => SetText(value, BalloonLayout.ChoiceTextSize);
+    }
 
-                // Every button at the choices' one size; only a text that cannot fit at it shrinks.
-                _tf.enableAutoSizing = false;
-                _tf.fontSize = BalloonLayout.ChoiceTextSize;
-                if (_tf.Transform is RectTransform label && _tf.PreferredHeight > label.rect.height)
-                {
-                    _tf.enableAutoSizing = true;
-                    _tf.fontSizeMax = BalloonLayout.ChoiceTextSize;
-                }
-            }
+    /// <summary>Shows <paramref name="value"/> at <paramref name="textSize"/>, the list's one size; only a text that cannot fit at it shrinks.</summary>
+    public void SetText(string value, float textSize)
+    {
+        if (_tf is null)
+        {
+            return;
+        }
+
+        _tf.text = CQalExtensions.Parse(value, _tf.font) ?? "";
+        _tf.enableAutoSizing = false;
+        _tf.fontSize = textSize;
+        if (_tf.Transform is RectTransform label && _tf.PreferredHeight > label.rect.height)
+        {
+            _tf.enableAutoSizing = true;
+            _tf.fontSizeMax = textSize;
         }
     }
 

@@ -38,6 +38,9 @@ public sealed class ChoicesUI : CQalComponent
         var count = contents.Count;
         var visible = 0;
         var right = DialogueManagerUI.mainActorPos == ActorPosition.Right;
+        var scale = ListScale(contents, right);
+        Span<Vector2> faces = stackalloc Vector2[2];
+        faces = faces[..BalloonLayout.Faces(faces)];
         for (var i = 0; i < _choiceBalloons.Length; i++)
         {
             var button = _choiceBalloons[i];
@@ -49,19 +52,21 @@ public sealed class ChoicesUI : CQalComponent
 
             var label = contents[i].parsedText;
             var shown = !string.IsNullOrEmpty(label);
-            if (shown)
-            {
-                button.text = label!;
-            }
-
-            button.GameObject.SetActive(shown);
             PlaceBeside(button, right);
             var rt = button.rt;
+            rt.sizeDelta = new Vector2(rt.sizeDelta.X, button.defSize.Y * scale);
 
             // The list hangs from the top of the page (see BalloonLayout), one button under the other.
             var top = BalloonLayout.TopY(rt.rect.height);
-            rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, (int)(top - (_balloonsDist * visible)));
+            rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, (int)(top - (_balloonsDist * scale * visible)));
             button.bottom = (int)(rt.anchoredPosition.Y - (rt.rect.height * 0.5f));
+            KeepClearOfFaces(button, right, faces);
+            if (shown)
+            {
+                button.SetText(label!, BalloonLayout.ChoiceTextSize * scale);
+            }
+
+            button.GameObject.SetActive(shown);
             if (shown)
             {
                 visible++;
@@ -186,6 +191,45 @@ public sealed class ChoicesUI : CQalComponent
         _showTween?.Kill();
         _hideTween?.Kill();
         RemoveListeners(_choiceBalloons.Select(b => b.bt));
+    }
+
+    // A button still reaching below a face ends before it (see BalloonLayout); its text, set after, shrinks only if it must.
+    private static void KeepClearOfFaces(ChoiceBalloon button, bool right, ReadOnlySpan<Vector2> faces)
+    {
+        var rt = button.rt;
+        var xMin = rt.anchoredPosition.X;
+        var xMax = xMin + rt.sizeDelta.X;
+        var edge = BalloonLayout.ChoiceEdge(xMin, xMax, button.bottom, right, faces);
+        if (right && edge > xMin)
+        {
+            rt.anchoredPosition = new Vector2(edge, rt.anchoredPosition.Y);
+            rt.sizeDelta = new Vector2(xMax - edge, rt.sizeDelta.Y);
+        }
+        else if (!right && edge < xMax)
+        {
+            rt.sizeDelta = new Vector2(edge - xMin, rt.sizeDelta.Y);
+        }
+    }
+
+    // The share of its size the list takes to keep its foot above the faces it would reach (see BalloonLayout).
+    private float ListScale(IReadOnlyList<NodeContentInfo> contents, bool right)
+    {
+        var shown = 0;
+        for (var i = 0; i < contents.Count && i < _choiceBalloons.Length; i++)
+        {
+            shown += string.IsNullOrEmpty(contents[i].parsedText) ? 0 : 1;
+        }
+
+        if (shown == 0)
+        {
+            return 1f;
+        }
+
+        var first = _choiceBalloons[0];
+        PlaceBeside(first, right);
+        var xMin = first.rt.anchoredPosition.X;
+        var height = (_balloonsDist * (shown - 1)) + first.defSize.Y;
+        return BalloonLayout.ChoiceScale(height, BalloonLayout.Floor(xMin, xMin + first.rt.sizeDelta.X, []));
     }
 
     /// <summary>

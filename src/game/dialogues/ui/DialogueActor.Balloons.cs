@@ -131,9 +131,16 @@ public sealed partial class DialogueActor
             return;
         }
 
-        // Just below the list's last button, never under the list.
+        // Just below the list's last button, never under the list; it leaves rather than go below the floor (a face).
         var half = newest.rt.sizeDelta.Y * 0.5f;
-        Move(newest, (int)MathF.Min(BalloonLayout.TopY(newest.rt.sizeDelta.Y), lastChoiceBottom - BalloonLayout.Gap - half));
+        var target = (int)MathF.Min(BalloonLayout.TopY(newest.rt.sizeDelta.Y), lastChoiceBottom - BalloonLayout.Gap - half);
+        if (target - half - newest.tailHeight < Floor(newest))
+        {
+            SlideOut();
+            return;
+        }
+
+        Move(newest, target);
     }
 
     private static Tweener<float> Move(DialogueBalloon balloon, float toY) =>

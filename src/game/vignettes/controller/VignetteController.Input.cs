@@ -92,8 +92,7 @@ public sealed partial class VignetteController
     {
         if (current != null)
         {
-            var position = vObj.Transform.Position;
-            current.lastInteractedObjPivot = new Vector2(position.X, position.Y);
+            current.lastInteractedObjPivot = vObj.SayPoint();
         }
     }
 

@@ -136,7 +136,7 @@ public partial class VignetteObj : ABSVignetteObj
         _isMainActorViewOrCollider = DecideMainActorView();
         if (_isMainActorViewOrCollider)
         {
-            _sayPivot = ComputeSayPivot();
+            _sayPivot = SayPoint();
         }
 
         Refresh();
@@ -204,7 +204,11 @@ public partial class VignetteObj : ABSVignetteObj
         return false;
     }
 
-    private Vector2 ComputeSayPivot()
+    /// <summary>
+    /// Where balloons aim at the object and what they keep clear of: the top centre of its collider (else sprite),
+    /// just above a character's head, relative to its vignette.
+    /// </summary>
+    public Vector2 SayPoint()
     {
         var vignettePos = parentVignette != null ? ToVector2(parentVignette.Transform.Position) : Vector2.Zero;
         if (ViewBounds() is not { } bounds)
