@@ -16,7 +16,7 @@ public static class RouteReplay
 {
     public const string Flag = "--replay";
 
-    private const string Usage = "usage: Vantro.Desktop --replay FILE [--content DIR] [--json] [--speed TIMES] [--shots DIR]";
+    private const string Usage = "usage: Vantro.Desktop --replay FILE [--content DIR] [--json] [--speed TIMES] [--shots DIR] [--size WIDTHxHEIGHT]";
 
     /// <summary>Seconds the last frame stays up after the route ends, before the window closes.</summary>
     private const float EndHoldSeconds = 1.5f;
@@ -75,6 +75,8 @@ public static class RouteReplay
         using var host = new DesktopHost(new DesktopHostOptions
         {
             Title = "Vantro: replay of " + Path.GetFileName(options.file),
+            Width = options.width,
+            Height = options.height,
             ContentRoot = options.content,
             StartScene = string.Empty,
             FixedFrameSeconds = GameRun.FrameSeconds,
@@ -146,11 +148,22 @@ public static class RouteReplay
 
                     options = options with { speed = speed };
                     break;
+                case "--size" when hasValue:
+                    var size = args[++i].Split('x');
+                    if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+                        || width is < 320 or > 7680 || height is < 240 or > 4320)
+                    {
+                        problem = "--size takes WIDTHxHEIGHT in pixels (from 320x240 to 7680x4320), not '" + args[i] + "'";
+                        return false;
+                    }
+
+                    options = options with { width = width, height = height };
+                    break;
                 case "--json":
                     options = options with { json = true };
                     break;
                 default:
-                    problem = arg is Flag or "--content" or "--shots" or "--speed" && !hasValue
+                    problem = arg is Flag or "--content" or "--shots" or "--speed" or "--size" && !hasValue
                         ? arg + " needs a value"
                         : "unknown argument '" + arg + "'";
                     return false;
@@ -176,6 +189,11 @@ public static class RouteReplay
         public string? shots { get; init; }
 
         public float speed { get; init; } = 1f;
+
+        /// <summary>Size of the window's drawable area in pixels.</summary>
+        public int width { get; init; } = 1280;
+
+        public int height { get; init; } = 720;
 
         public bool json { get; init; }
     }

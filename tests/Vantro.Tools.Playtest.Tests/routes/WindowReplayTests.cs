@@ -10,8 +10,10 @@ namespace Vantro.Tools.Playtest.Tests.Routes;
 /// <summary>A route played in the real game window, as a person watches it, ends where the headless replay ends.</summary>
 public sealed class WindowReplayTests
 {
-    [Fact]
-    public void The_winning_route_played_in_the_window_ends_on_the_headless_hash()
+    [Theory]
+    [InlineData("1280x720")]
+    [InlineData("900x1200")]
+    public void The_winning_route_played_in_the_window_ends_on_the_headless_hash(string size)
     {
         using var screen = new VirtualScreen();
         using var episode = new TrialEpisode();
@@ -20,11 +22,11 @@ public sealed class WindowReplayTests
         var file = Path.Combine(episode.Directory, "winning.route");
         route.Save(file);
         var headless = Replayer.Play(route, episode.Directory);
-        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "window-replay");
+        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "window-replay-" + size);
 
         using var output = new StringWriter();
         using var error = new StringWriter();
-        var code = PlaytestCli.Run(["replay", file, "--window", "--content", episode.Directory, "--speed", "4", "--shots", shots], output, error);
+        var code = PlaytestCli.Run(["replay", file, "--window", "--content", episode.Directory, "--speed", "4", "--shots", shots, "--size", size], output, error);
 
         Assert.True(code == ExitCode.Success, output + "\n" + error);
         Assert.Equal(SettleOutcome.Ending, headless.outcome);

@@ -7,7 +7,7 @@ namespace Vantro.Tools.Playtest.Cli;
 public static class ReplayCommand
 {
     public const string Help = """
-        Usage: playtest replay FILE [--content DIR] [--episode ID] [--json] [--window [--speed TIMES] [--shots DIR]]
+        Usage: playtest replay FILE [--content DIR] [--episode ID] [--json] [--window [--speed TIMES] [--shots DIR] [--size WxH]]
 
         Plays the route in FILE (written by 'playtest explore') from the title, with the route's seed and
         language, and prints the hash of the state it ends in: the same hash the exploration recorded.
@@ -19,12 +19,13 @@ public static class ReplayCommand
                          moves to each target and rests there before it presses); it ends on the same hash
           --speed TIMES  with --window: run that many times faster than the game's own time (default 1)
           --shots DIR    with --window: save the frame before and after each action as PNG files in DIR
+          --size WxH     with --window: the window's size in pixels (default 1280x720)
           --help         this text
 
         Exit codes: 0 played to the end, 1 an action could not be taken, 2 wrong usage or unreadable file.
         """;
 
-    private static readonly string[] _valued = [.. ContentChoice.Options, "speed", "shots"];
+    private static readonly string[] _valued = [.. ContentChoice.Options, "speed", "shots", "size"];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -35,9 +36,9 @@ public static class ReplayCommand
         }
 
         var window = line.Has("window");
-        if (!window && (line.Value("speed") is not null || line.Value("shots") is not null))
+        if (!window && (line.Value("speed") ?? line.Value("shots") ?? line.Value("size")) is not null)
         {
-            throw new UsageException("replay", "--speed and --shots go with --window");
+            throw new UsageException("replay", "--speed, --shots and --size go with --window");
         }
 
         var path = line.positional[0];
@@ -76,6 +77,11 @@ public static class ReplayCommand
             if (line.Value("shots") is { } shots)
             {
                 extra.AddRange(["--shots", Path.GetFullPath(shots)]);
+            }
+
+            if (line.Value("size") is { } size)
+            {
+                extra.AddRange(["--size", size]);
             }
 
             if (json)

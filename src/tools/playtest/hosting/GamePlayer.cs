@@ -12,6 +12,7 @@ using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.UI;
 using Vantro.Qal.UI.Navigation;
+using Vantro.Qal.UI.Title;
 using Vantro.Qal.Vignettes;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Flow;
@@ -88,7 +89,7 @@ public sealed class GamePlayer : IDisposable
             : [];
     }
 
-    /// <summary>Taps the title and lets the game run to its first idle moment.</summary>
+    /// <summary>Presses the title's play button and lets the game run to its first idle moment.</summary>
     public SettleOutcome Start()
     {
         if (!Host.StepUntil(() => TheApp.ready && !SceneLoader.isVisible && Interact.uiAllowed, 1200))
@@ -96,7 +97,9 @@ public sealed class GamePlayer : IDisposable
             return SettleOutcome.Stuck;
         }
 
-        Host.Pointer.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * (300f / 1080f)));
+        // The title's play button, as a player presses it (wherever the window's shape puts it).
+        var play = MainMenuUI.I?.btPlay?.Transform as RectTransform;
+        Host.Pointer.Tap(play is not null ? CentreOf(play) : new Vector2(Screen.Width * 0.5f, Screen.Height * (300f / 1080f)));
         return Settle();
     }
 
