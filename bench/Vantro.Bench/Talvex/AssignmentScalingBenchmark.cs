@@ -12,7 +12,8 @@ namespace Vantro.Bench.Talvex;
 /// <summary>
 /// One text holding many assignments, at two sizes ten times apart: the cost should grow ten times too (the change
 /// summary of the text, its merging and the block assignments stay linear, and appending to a string variable costs
-/// only the characters added, for a dialogue-local and for a global variable alike).
+/// only the characters added, for a dialogue-local and for a global variable alike, written "+=" or as a join onto
+/// the variable itself; giving thousands of dialogue-local variables another type stays linear too).
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
 [MemoryDiagnoser]
@@ -24,6 +25,8 @@ public class AssignmentScalingBenchmark
     private string _appends = "";
     private string _blockAppends = "";
     private string _globalAppends = "";
+    private string _joins = "";
+    private string _typeChanges = "";
 
     /// <summary>Assignments in the text.</summary>
     [Params(5_000, 50_000)]
@@ -45,6 +48,8 @@ public class AssignmentScalingBenchmark
         _appends = string.Concat(Enumerable.Repeat("{$s += \"a\"}", Assignments));
         _blockAppends = string.Concat(Enumerable.Repeat("[$t+=a|b]", Assignments));
         _globalAppends = string.Concat(Enumerable.Repeat("{Name += \"a\"}", Assignments));
+        _joins = string.Concat(Enumerable.Repeat("{$s = $s + \"a\"}", Assignments));
+        _typeChanges = string.Concat(Enumerable.Range(0, Assignments / 2).Select(i => $"{{$v{i} = 1}}{{$v{i} = \"a\"}}"));
     }
 
     [Benchmark]
@@ -59,6 +64,12 @@ public class AssignmentScalingBenchmark
         TalvexVars.SetString("Name", "");
         return SPParser.Evaluate(_node, _vars, new TalvexLocalVars(), _globalAppends).Length;
     }
+
+    [Benchmark]
+    public int JoinsOntoALocalString() => SPParser.Evaluate(_node, _vars, new TalvexLocalVars(), _joins).Length;
+
+    [Benchmark]
+    public int TypeChangesOfManyLocals() => SPParser.Evaluate(_node, _vars, new TalvexLocalVars(), _typeChanges).Length;
 
     [Benchmark]
     public int BlockAppendsToALocalString() => SPParser.Evaluate(_node, _vars, new TalvexLocalVars(), _blockAppends).Length;

@@ -58,6 +58,8 @@ public sealed partial class SEStatement
         var expression = this.expression;
         if (expression == null)
             return new SEStatementEvalResult(false, null);
+        if (op == SEOperatorType.Assign && IsJoinOntoItself(variable, expression))
+            return JoinOntoItself(variable, expression) ? Recorded(variable, previous, needValue) : new SEStatementEvalResult(false, null);
         var value = expression.Eval();
         if (!value.success)
             return new SEStatementEvalResult(false, null);
@@ -89,24 +91,6 @@ public sealed partial class SEStatement
                 break;
         }
         return Recorded(variable, previous, needValue);
-    }
-
-    // Adds text at the end of the variable; false (nothing written) past the string cap. A stored String variable
-    // grows in place, so that a text appending to it many times costs only the characters added.
-    private bool Append(SEVariable variable, string added)
-    {
-        if (variable.TryGetStoredString(out var stored))
-        {
-            if (!StringCap.Allows((long)stored.Length + added.Length, unparsedString))
-                return false;
-            variable.SetStoredString(stored.Append(added));
-            return true;
-        }
-        var current = variable.GetString();
-        if (!StringCap.Allows((long)current.Length + added.Length, unparsedString))
-            return false;
-        variable.SetString(current + added);
-        return true;
     }
 
     private static SEStatementEvalResult Recorded(SEVariable variable, VarValue previous, bool needValue)

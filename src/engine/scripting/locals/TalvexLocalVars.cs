@@ -16,7 +16,9 @@ public sealed class TalvexLocalVars
     private const string Sender = "TalvexLocalVars";
 
     /// <summary>Ids in creation order; a variable that changes type moves to the end.</summary>
-    public readonly List<string> ids = [];
+    public IReadOnlyList<string> ids => _order.Ids;
+
+    private readonly IdOrder _order = new();
 
     private readonly Dictionary<string, DialogueVarType> _idToVarType = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _idToBoolValue = new(StringComparer.Ordinal);
@@ -187,7 +189,7 @@ public sealed class TalvexLocalVars
         if (id == null || !_idToVarType.Remove(id, out var type))
             return;
         shapeVersion++;
-        ids.Remove(id);
+        _order.Remove(id);
         switch (type)
         {
             case DialogueVarType.Bool:
@@ -209,7 +211,7 @@ public sealed class TalvexLocalVars
     public void Clear()
     {
         shapeVersion++;
-        ids.Clear();
+        _order.Clear();
         _idToVarType.Clear();
         _idToBoolValue.Clear();
         _idToStringValue.Clear();
@@ -304,7 +306,7 @@ public sealed class TalvexLocalVars
             return true;
         RemoveIdIfExists(id);
         shapeVersion++;
-        ids.Add(id);
+        _order.Add(id);
         _idToVarType[id] = type;
         return true;
     }

@@ -104,4 +104,39 @@ public sealed class TalvexLocalVarsTests
         Assert.Empty(vars.ids);
         Assert.Equal(DialogueVarType.Unset, vars.GetType("$b"));
     }
+
+    [Fact]
+    public void Ids_keep_creation_order_through_many_type_changes_removals_and_reads()
+    {
+        var random = new Random(3);
+        var vars = new TalvexLocalVars();
+        var expected = new List<string>();
+        for (var step = 0; step < 3_000; step++)
+        {
+            var id = "$v" + random.Next(40);
+            var action = random.Next(4);
+            if (action == 0)
+            {
+                vars.RemoveIdIfExists(id);
+                expected.Remove(id);
+            }
+            else if (action < 3)
+            {
+                // A write of another type (or a first write) puts the variable last; one of its own type leaves it.
+                var type = action == 1 ? DialogueVarType.Bool : DialogueVarType.String;
+                if (vars.GetType(id) != type)
+                {
+                    expected.Remove(id);
+                    expected.Add(id);
+                }
+                if (action == 1) vars.SetBool(id, true);
+                else vars.SetString(id, "x");
+            }
+            else
+            {
+                Assert.Equal(expected, vars.ids);
+            }
+        }
+        Assert.Equal(expected, vars.ids);
+    }
 }

@@ -91,6 +91,8 @@ public sealed class StringAppendTests : IDisposable
     [Theory]
     [InlineData("{$s += \"a\"}")]
     [InlineData("{s += \"a\"}")]
+    [InlineData("{$s = $s + \"a\"}")]
+    [InlineData("{s = s + \"a\"}")]
     [InlineData("[$s+=a]")]
     public void Appends_that_reach_the_cap_stop_there_and_the_text_shows_as_written(string append)
     {
@@ -119,7 +121,7 @@ public sealed class StringAppendTests : IDisposable
     private string GetValue(string variable) =>
         variable.StartsWith('$') ? _fixture.locals.GetString(variable) : TalvexVars.GetString(variable);
 
-    // A random run of appends (of literals, of the variable to itself, by blocks), plain assignments, copies to
+    // A random run of appends (of literals, of the variable to itself, by blocks, by joins onto itself), plain assignments, copies to
     // "$copy" followed by appends to either, and reads, with what the text must show and the value after each step.
     private static List<Step> RandomScript(string variable, Random random, int steps)
     {
@@ -130,7 +132,7 @@ public sealed class StringAppendTests : IDisposable
         {
             string text;
             var shown = "";
-            switch (random.Next(9))
+            switch (random.Next(11))
             {
                 case 0:
                 case 1:
@@ -147,6 +149,14 @@ public sealed class StringAppendTests : IDisposable
                     text = "[" + variable + "+=k]";
                     shown = "k";
                     value += "k";
+                    break;
+                case 9:
+                    text = "{" + variable + " = " + variable + " + \"j\" + \"o\"}";
+                    value += "jo";
+                    break;
+                case 10 when value.Length < 2_000:
+                    text = "{" + variable + " = " + variable + " + \"m\" + " + variable + "}";
+                    value = value + "m" + value;
                     break;
                 case 5:
                     text = "{" + variable + " = \"q\"}";
