@@ -6,8 +6,8 @@ using Vantro.Tools.Playtest.Explore;
 namespace Vantro.Bench.Playtest;
 
 /// <summary>
-/// The playtester exploring the shipped episode on the headless game: the first <see cref="States"/>
-/// states breadth-first (restores, taps, drags, conversations clicked through). States per second are
+/// The playtester exploring the shipped episode on the headless game: its first <see cref="States"/>
+/// states (restores, taps, drags, conversations clicked through). States per second are
 /// <see cref="States"/> divided by the mean; the allocated column is the whole exploration's.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3)]

@@ -4,9 +4,10 @@ using Vantro.Tools.Playtest.Explore;
 namespace Vantro.Tools.Playtest.Tests.Explore;
 
 /// <summary>
-/// The shipped episode explored on every build: the first states breadth-first (every state within a
-/// few actions of the start, all of their actions) have no dead end, no stuck state and no error
-/// logged on any route. The whole episode is larger than a build can explore.
+/// The shipped episode explored on every build: the first states the search reaches (all of their
+/// actions taken) show no dead end, no stuck state and no error logged on any route, and restores
+/// reproduce them; the stopped search says it proves nothing beyond them. The whole episode (some
+/// eleven thousand states) takes minutes, longer than a build may.
 /// </summary>
 public sealed class ShippedEpisodeTests
 {
@@ -18,6 +19,7 @@ public sealed class ShippedEpisodeTests
         var result = new Explorer(new ExploreOptions { contentDirectory = ContentLocator.Locate(), maxStates = StatesPerBuild }).Run();
 
         Assert.Equal(StatesPerBuild, result.states);
+        Assert.Contains(result.findings, f => f.kind == FindingKind.Incomplete);
         Assert.Empty(result.findings.Where(f => f.fails && f.kind != FindingKind.Incomplete).Select(f => Explained(f)));
         Assert.Equal(0, result.restoreMismatches);
     }
