@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Vantro.Platform.Resources;
 using Vantro.Tools.Playtest.Explore;
 
@@ -22,6 +23,16 @@ public sealed class ShippedEpisodeTests
         Assert.Contains(result.findings, f => f.kind == FindingKind.Incomplete);
         Assert.Empty(result.findings.Where(f => f.fails && f.kind != FindingKind.Incomplete).Select(f => Explained(f)));
         Assert.Equal(0, result.restoreMismatches);
+
+        // The opening vignette plays through before the first rest: it is reached all the same.
+        Assert.Contains(StartupVignette(), result.coverage.vignettes.reached);
+    }
+
+    private static string StartupVignette()
+    {
+        var data = Directory.EnumerateFiles(ContentLocator.Locate(), "-AEpisodeData.json", SearchOption.AllDirectories).Single();
+        using var document = JsonDocument.Parse(File.ReadAllText(data));
+        return document.RootElement.GetProperty("startupVignette").GetProperty("resourceId").GetString()!;
     }
 
     private static string Explained(ExploreFinding finding) =>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Vantro.Platform.Logging;
 using Vantro.Qal.Core.Data;
+using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Vignettes;
 using Vantro.Tools.Playtest.Hosting;
@@ -25,6 +26,9 @@ public sealed class Explorer
     private readonly Dictionary<string, (bool offered, bool answered)> _objectAnswers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _firstOffered = new(StringComparer.Ordinal);
     private readonly HashSet<string> _visitedVignettes = new(StringComparer.Ordinal);
+
+    // Every vignette the game entered, those only passed through during an action (a chase, an intro) included.
+    private readonly HashSet<string> _enteredVignettes = new(StringComparer.Ordinal);
     private GameRun? _run;
     private int _equivalentActions;
     private GamePlayer? _player;
@@ -35,8 +39,31 @@ public sealed class Explorer
 
     public ExploreResult Run()
     {
+        try
+        {
+            return Explore();
+        }
+        finally
+        {
+            Notifier.OnVignetteEvent -= OnVignetteEvent;
+        }
+    }
+
+    private void OnVignetteEvent(VignetteEventType type, Vignette vignette)
+    {
+        if (type is VignetteEventType.Loaded or VignetteEventType.Enter && vignette is not null)
+        {
+            _enteredVignettes.Add(vignette.GameObject.Name);
+        }
+    }
+
+    private ExploreResult Explore()
+    {
         var clock = Stopwatch.StartNew();
         using var session = new PlaySession(_options.contentDirectory, _options.seed, _options.language);
+
+        // Subscribed once the run has reset the game's services (their events included).
+        Notifier.OnVignetteEvent += OnVignetteEvent;
         _session = session;
         _run = session.Run;
         _player = session.Player;
@@ -427,7 +454,7 @@ public sealed class Explorer
             }
         }
 
-        foreach (var name in _visitedVignettes)
+        foreach (var name in _visitedVignettes.Concat(_enteredVignettes))
         {
             result.coverage.vignettes.Reach(name);
         }
