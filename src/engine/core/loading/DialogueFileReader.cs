@@ -418,7 +418,15 @@ internal sealed class DialogueFileReader
     private static bool ReadFloat(ref Utf8JsonReader reader, out float value)
     {
         value = 0;
-        return reader.Read() && reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out value);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.Number) return false;
+        // Most numbers in a dialogue file (positions, colour channels) are a single digit, which needs no parsing.
+        var digits = reader.ValueSpan;
+        if (digits.Length == 1 && !reader.HasValueSequence)
+        {
+            value = digits[0] - '0';
+            return true;
+        }
+        return reader.TryGetSingle(out value);
     }
 
     private static bool ReadBool(ref Utf8JsonReader reader, out bool value)
