@@ -116,15 +116,31 @@ public sealed class DialoguePoolTests : IDisposable
         Assert.True(_log.Output.Has(LogType.Error, "Dialogue file is malformed"));
     }
 
-    [Fact]
-    public void A_dialogue_file_with_another_guid_keeps_the_index_guid()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dialogue_file_with_another_guid_keeps_the_index_guid(bool irregular)
     {
         Open();
         var text = File.ReadAllText(Path.Combine(_project.Directory, "Main", "D0.txt")).Replace(Guid(0), "other-guid", StringComparison.Ordinal);
+        // A null where a text belongs is read by the serializer instead of the direct reader; the outcome is the same.
+        if (irregular) text = text.Replace("\"comment\": \"\"", "\"comment\": null", StringComparison.Ordinal);
         _project.WriteFile("Main/D0.txt", text);
-        FileManager.LoadDialogue(Guid(0), out _);
-        Assert.True(FileManager.IsDialogueLoaded(Guid(0)));
-        Assert.True(_log.Output.Has(LogType.Warning, "the index's GUID is kept"));
+        FileManager.LoadDialogue(Guid(0), out var loaded);
+        Assert.Same(loaded, FileManager.GetLoadedDialogueByGuid(Guid(0)));
+        Assert.Equal(("D0", "Line 0", ""), (loaded!.title, loaded.nodes[0].texts[0], loaded.comment));
+        Assert.Same(loaded, loaded.nodes[0].dialogue);
+        Assert.True(_log.Output.Has(LogType.Warning, "holds the GUID \"other-guid\" but the index names it"));
+    }
+
+    [Fact]
+    public void A_load_that_fails_still_hands_back_an_empty_dialogue_with_the_guid()
+    {
+        Open();
+        _project.WriteFile("Main/D1.txt", "{ \"nodes\": [ ");
+        FileManager.LoadDialogue(Guid(1), out var result);
+        Assert.Equal((Guid(1), "New Dialogue", 0), (result!.guid, result.title, result.nodes.Count));
+        Assert.False(FileManager.IsDialogueLoaded(Guid(1)));
     }
 
     [Fact]
