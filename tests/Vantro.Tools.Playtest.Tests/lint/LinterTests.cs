@@ -48,7 +48,7 @@ public sealed class LinterTests
             if (expected > 0)
             {
                 Assert.Contains("Shed: Jar VignetteObj.interactions[0]", never[0], StringComparison.Ordinal);
-                Assert.Contains("HasItem " + "814b30c3", never[0], StringComparison.Ordinal);
+                Assert.Contains("HasItem Honey biscuit = True", never[0], StringComparison.Ordinal);
             }
         }
     }

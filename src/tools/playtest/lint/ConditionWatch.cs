@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Reflection;
 using Vantro.Platform.Objects;
+using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Save;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.Vignettes;
+using Vantro.Talvex.Scripting.Vars;
 using Vantro.Tools.Playtest.Explore;
 using Vantro.Tools.Playtest.Hosting;
 
@@ -37,9 +39,19 @@ public sealed class ConditionWatch
         public string guid { get; } = set.guid;
 
         /// <summary>The conditions as the author wrote them (kind, variable or item, value).</summary>
-        public string conditions { get; } = string.Join(" and ", set.conditions.Select(c => c.type + " " + c.varGuid + (c.type == ConditionType.IntVar ? " " + c.operationType + " " + c.intVal : " = " + c.boolVal)));
+        public string conditions { get; } = string.Join(" and ", set.conditions.Select(Describe));
 
         public bool held { get; set; }
+    }
+
+    // A condition as the author reads it: its kind, the variable or item by name, the value it asks for.
+    private static string Describe(Condition condition)
+    {
+        var guid = condition.varGuid ?? "";
+        var subject = condition.type is ConditionType.TookItem or ConditionType.HasItem ? AEpisodeData.I?.GetInventoryItemDataFromGuid(guid)?.name
+            : condition.type is ConditionType.BoolVar or ConditionType.IntVar ? TalvexVars.ByGuid(guid)?.id
+            : null;
+        return condition.type + " " + (subject ?? guid) + (condition.type == ConditionType.IntVar ? " " + condition.operationType + " " + condition.intVal : " = " + condition.boolVal);
     }
 
     /// <summary>Condition sets of vignettes the exploration was in that held in none of its states, with the number of states seen in their vignette.</summary>
