@@ -106,7 +106,9 @@ public static class RouteReplay
                         game.Shoot(Shot(string.Create(CultureInfo.InvariantCulture, $"{i + 1:D3}-after")));
                     }
                 },
-                beforeAction: (i, _) => game.BeforeAction(options.shots is null ? null : Shot(string.Create(CultureInfo.InvariantCulture, $"{i + 1:D3}-before"))));
+                beforeAction: (i, _) => game.BeforeAction(
+                    options.shots is null ? null : Shot(string.Create(CultureInfo.InvariantCulture, $"{i + 1:D3}-before")),
+                    options.shots is null ? null : Shot(string.Create(CultureInfo.InvariantCulture, $"{i + 1:D3}-during"))));
             game.Hold(EndHoldSeconds / options.speed);
         }
         catch (OperationCanceledException e)

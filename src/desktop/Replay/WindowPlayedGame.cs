@@ -27,6 +27,9 @@ internal sealed class WindowPlayedGame : IPlayedGame
 
     private const float MaxGlideSeconds = 0.6f;
 
+    /// <summary>Frames a press has been held when the frame halfway through a drag is saved (a tap is released long before).</summary>
+    private const int DragShotFrame = 15;
+
     private readonly DesktopHost _host;
     private readonly PointerOverlay _overlay;
     private readonly long _ticksPerFrame;
@@ -35,6 +38,8 @@ internal sealed class WindowPlayedGame : IPlayedGame
     private float _restBeforeNextPress;
     private string? _shotBeforeNextPress;
     private string? _pendingShot;
+    private string? _shotWhileHeld;
+    private int _framesHeld;
 
     /// <param name="host">A window stepped by hand whose input device is <paramref name="device"/>.</param>
     /// <param name="speed">How many times faster than the game's own time the replay runs (1 is real time).</param>
@@ -53,11 +58,15 @@ internal sealed class WindowPlayedGame : IPlayedGame
     /// <summary>The window was closed: the replay stops.</summary>
     public bool closed { get; private set; }
 
-    /// <summary>The next press starts an action of the route: rest on its target first, and save the frame there when <paramref name="shot"/> is given.</summary>
-    public void BeforeAction(string? shot)
+    /// <summary>
+    /// The next press starts an action of the route: rest on its target first, and save the frame there
+    /// when <paramref name="shot"/> is given (and one halfway through a drag, when the action is one).
+    /// </summary>
+    public void BeforeAction(string? shot, string? shotWhileHeld = null)
     {
         _restBeforeNextPress = ActionRestSeconds;
         _shotBeforeNextPress = shot;
+        _shotWhileHeld = shotWhileHeld;
     }
 
     /// <summary>Shows the frame again, game time standing still, and saves it as a PNG file.</summary>
@@ -124,6 +133,13 @@ internal sealed class WindowPlayedGame : IPlayedGame
 
         Pointer.ApplyNextFrame();
         _drawnAt = Pointer.Position;
+        _framesHeld = Pointer.IsDown ? _framesHeld + 1 : 0;
+        if (_framesHeld == DragShotFrame && _shotWhileHeld is { } during)
+        {
+            _shotWhileHeld = null;
+            _pendingShot = during;
+        }
+
         _host.StepFrame();
         Pace();
     }

@@ -34,6 +34,10 @@ public sealed class WindowReplayTests
         for (var i = 1; i <= route.actions.Count; i++)
         {
             Assert.True(File.Exists(Path.Combine(shots, $"{i:D3}-before.png")), "no frame before action " + i);
+
+            // A drag is held on screen as it moves; a tap is released at once.
+            var drag = route.actions[i - 1].kind is ActionKind.Drag or ActionKind.Combine;
+            Assert.True(drag == File.Exists(Path.Combine(shots, $"{i:D3}-during.png")), "action " + i + ": " + route.actions[i - 1]);
         }
     }
 }

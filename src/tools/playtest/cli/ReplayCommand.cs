@@ -18,7 +18,8 @@ public static class ReplayCommand
           --window       play it in the real game window, at a pace a person can follow (the pointer
                          moves to each target and rests there before it presses); it ends on the same hash
           --speed TIMES  with --window: run that many times faster than the game's own time (default 1)
-          --shots DIR    with --window: save the frame before and after each action as PNG files in DIR
+          --shots DIR    with --window: save the frames before and after each action (and halfway
+                         through a drag) as PNG files in DIR
           --size WxH     with --window: the window's size in pixels (default 1280x720)
           --help         this text
 
