@@ -16,15 +16,16 @@ public sealed class TalvexLocalVars
     private const string Sender = "TalvexLocalVars";
 
     /// <summary>Ids in creation order; a variable that changes type moves to the end.</summary>
-    public IReadOnlyList<string> ids => _order.Ids;
+    public IReadOnlyList<string> ids => _order is { } order ? order.Ids : [];
 
-    private readonly IdOrder _order = new();
+    // The order and the maps are made on the first write: every loaded dialogue has a store, and most never write one.
+    private IdOrder? _order;
 
-    private readonly Dictionary<string, DialogueVarType> _idToVarType = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> _idToBoolValue = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, StringValue> _idToStringValue = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> _idToIntValue = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _idToFloatValue = new(StringComparer.Ordinal);
+    private Dictionary<string, DialogueVarType>? _idToVarType;
+    private Dictionary<string, bool>? _idToBoolValue;
+    private Dictionary<string, StringValue>? _idToStringValue;
+    private Dictionary<string, int>? _idToIntValue;
+    private Dictionary<string, float>? _idToFloatValue;
 
     /// <summary>The authoring tool's preview store: writes are ignored and warnings silenced.</summary>
     private readonly bool _editorVars;
@@ -36,7 +37,7 @@ public sealed class TalvexLocalVars
 
     /// <summary>Current type; <see cref="DialogueVarType.Unset"/> when the variable does not exist.</summary>
     public DialogueVarType GetType(string id) =>
-        _idToVarType.TryGetValue(id ?? "", out var type) ? type : DialogueVarType.Unset;
+        _idToVarType is not null && _idToVarType.TryGetValue(id ?? "", out var type) ? type : DialogueVarType.Unset;
 
     public bool GetBool(string id)
     {
@@ -44,13 +45,13 @@ public sealed class TalvexLocalVars
         switch (GetType(id))
         {
             case DialogueVarType.Bool:
-                return _idToBoolValue[id];
+                return _idToBoolValue![id];
             case DialogueVarType.Int:
-                return _idToIntValue[id] == 1;
+                return _idToIntValue![id] == 1;
             case DialogueVarType.Float:
-                return VarText.TruncateToInt(_idToFloatValue[id]) == 1;
+                return VarText.TruncateToInt(_idToFloatValue![id]) == 1;
             case DialogueVarType.String:
-                if (bool.TryParse(_idToStringValue[id].AsSpan(), out var parsed))
+                if (bool.TryParse(_idToStringValue![id].AsSpan(), out var parsed))
                     return parsed;
                 return WrongType(id, "GetBool", "bool", false);
             default:
@@ -64,13 +65,13 @@ public sealed class TalvexLocalVars
         switch (GetType(id))
         {
             case DialogueVarType.Bool:
-                return _idToBoolValue[id] ? 1 : 0;
+                return _idToBoolValue![id] ? 1 : 0;
             case DialogueVarType.Int:
-                return _idToIntValue[id];
+                return _idToIntValue![id];
             case DialogueVarType.Float:
-                return VarText.TruncateToInt(_idToFloatValue[id]);
+                return VarText.TruncateToInt(_idToFloatValue![id]);
             case DialogueVarType.String:
-                if (int.TryParse(_idToStringValue[id].AsSpan(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed))
+                if (int.TryParse(_idToStringValue![id].AsSpan(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed))
                     return parsed;
                 return WrongType(id, "GetInt", "int", 0);
             default:
@@ -84,13 +85,13 @@ public sealed class TalvexLocalVars
         switch (GetType(id))
         {
             case DialogueVarType.Bool:
-                return _idToBoolValue[id] ? 1f : 0f;
+                return _idToBoolValue![id] ? 1f : 0f;
             case DialogueVarType.Int:
-                return _idToIntValue[id];
+                return _idToIntValue![id];
             case DialogueVarType.Float:
-                return _idToFloatValue[id];
+                return _idToFloatValue![id];
             case DialogueVarType.String:
-                if (float.TryParse(_idToStringValue[id].AsSpan(), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed))
+                if (float.TryParse(_idToStringValue![id].AsSpan(), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed))
                     return parsed;
                 return WrongType(id, "GetFloat", "float", 0f);
             default:
@@ -105,13 +106,13 @@ public sealed class TalvexLocalVars
         switch (GetType(id))
         {
             case DialogueVarType.Bool:
-                return VarText.FromBool(_idToBoolValue[id]);
+                return VarText.FromBool(_idToBoolValue![id]);
             case DialogueVarType.Int:
-                return VarText.FromInt(_idToIntValue[id]);
+                return VarText.FromInt(_idToIntValue![id]);
             case DialogueVarType.Float:
-                return VarText.FromFloat(_idToFloatValue[id]);
+                return VarText.FromFloat(_idToFloatValue![id]);
             case DialogueVarType.String:
-                return _idToStringValue[id].ToString();
+                return _idToStringValue![id].ToString();
             default:
                 return ignoreMissingWarning ? "" : Missing(id, "GetString", "string", "", "");
         }
@@ -122,7 +123,7 @@ public sealed class TalvexLocalVars
     {
         if (!PrepareWrite(ref id, DialogueVarType.Bool))
             return DialogueVarType.Unset;
-        _idToBoolValue[id] = value;
+        (_idToBoolValue ??= new(StringComparer.Ordinal))[id] = value;
         return DialogueVarType.Bool;
     }
 
@@ -134,11 +135,11 @@ public sealed class TalvexLocalVars
         id ??= "";
         if (GetType(id) == DialogueVarType.Float)
         {
-            _idToFloatValue[id] = value;
+            _idToFloatValue![id] = value;
             return DialogueVarType.Float;
         }
         PrepareWrite(ref id, DialogueVarType.Int);
-        _idToIntValue[id] = value;
+        (_idToIntValue ??= new(StringComparer.Ordinal))[id] = value;
         return DialogueVarType.Int;
     }
 
@@ -146,7 +147,7 @@ public sealed class TalvexLocalVars
     {
         if (!PrepareWrite(ref id, DialogueVarType.Float))
             return DialogueVarType.Unset;
-        _idToFloatValue[id] = value;
+        (_idToFloatValue ??= new(StringComparer.Ordinal))[id] = value;
         return DialogueVarType.Float;
     }
 
@@ -157,7 +158,7 @@ public sealed class TalvexLocalVars
     {
         if (!PrepareWrite(ref id, DialogueVarType.String))
             return DialogueVarType.Unset;
-        _idToStringValue[id] = value;
+        (_idToStringValue ??= new(StringComparer.Ordinal))[id] = value;
         return DialogueVarType.String;
     }
 
@@ -165,7 +166,7 @@ public sealed class TalvexLocalVars
     internal bool TryGetStoredString(string id, out StringValue value)
     {
         value = default;
-        return !_editorVars && GetType(id) == DialogueVarType.String && _idToStringValue.TryGetValue(id, out value);
+        return !_editorVars && GetType(id) == DialogueVarType.String && _idToStringValue!.TryGetValue(id, out value);
     }
 
     /// <summary>
@@ -177,8 +178,8 @@ public sealed class TalvexLocalVars
         id ??= "";
         return GetType(id) switch
         {
-            DialogueVarType.Int => VarValue.OfInt(_idToIntValue[id]),
-            DialogueVarType.String => VarValue.OfString(_idToStringValue[id]),
+            DialogueVarType.Int => VarValue.OfInt(_idToIntValue![id]),
+            DialogueVarType.String => VarValue.OfString(_idToStringValue![id]),
             _ => VarValue.OfText(GetString(id, ignoreMissingWarning: true)),
         };
     }
@@ -186,23 +187,23 @@ public sealed class TalvexLocalVars
     /// <summary>Deletes a variable when it exists.</summary>
     public void RemoveIdIfExists(string id)
     {
-        if (id == null || !_idToVarType.Remove(id, out var type))
+        if (id == null || _idToVarType is null || !_idToVarType.Remove(id, out var type))
             return;
         shapeVersion++;
-        _order.Remove(id);
+        _order!.Remove(id);
         switch (type)
         {
             case DialogueVarType.Bool:
-                _idToBoolValue.Remove(id);
+                _idToBoolValue?.Remove(id);
                 break;
             case DialogueVarType.Int:
-                _idToIntValue.Remove(id);
+                _idToIntValue?.Remove(id);
                 break;
             case DialogueVarType.Float:
-                _idToFloatValue.Remove(id);
+                _idToFloatValue?.Remove(id);
                 break;
             default:
-                _idToStringValue.Remove(id);
+                _idToStringValue?.Remove(id);
                 break;
         }
     }
@@ -211,12 +212,12 @@ public sealed class TalvexLocalVars
     public void Clear()
     {
         shapeVersion++;
-        _order.Clear();
-        _idToVarType.Clear();
-        _idToBoolValue.Clear();
-        _idToStringValue.Clear();
-        _idToIntValue.Clear();
-        _idToFloatValue.Clear();
+        _order?.Clear();
+        _idToVarType?.Clear();
+        _idToBoolValue?.Clear();
+        _idToStringValue?.Clear();
+        _idToIntValue?.Clear();
+        _idToFloatValue?.Clear();
     }
 
     /// <summary>Appends every variable, in creation order, with its type and its value in that type.</summary>
@@ -226,25 +227,25 @@ public sealed class TalvexLocalVars
             return;
         foreach (var id in ids)
         {
-            var type = _idToVarType[id];
+            var type = _idToVarType![id];
             data.ids.Add(id);
             data.types.Add(type);
             switch (type)
             {
                 case DialogueVarType.Bool:
-                    data.boolVals.Add(_idToBoolValue[id]);
+                    data.boolVals.Add(_idToBoolValue![id]);
                     data.indexInTypeList.Add(data.boolVals.Count - 1);
                     break;
                 case DialogueVarType.String:
-                    data.stringVals.Add(_idToStringValue[id].ToString());
+                    data.stringVals.Add(_idToStringValue![id].ToString());
                     data.indexInTypeList.Add(data.stringVals.Count - 1);
                     break;
                 case DialogueVarType.Int:
-                    data.intVals.Add(_idToIntValue[id]);
+                    data.intVals.Add(_idToIntValue![id]);
                     data.indexInTypeList.Add(data.intVals.Count - 1);
                     break;
                 case DialogueVarType.Float:
-                    data.floatVals.Add(_idToFloatValue[id]);
+                    data.floatVals.Add(_idToFloatValue![id]);
                     data.indexInTypeList.Add(data.floatVals.Count - 1);
                     break;
                 default:
@@ -289,7 +290,7 @@ public sealed class TalvexLocalVars
 
     /// <summary>The id string of an existing variable equal to the text, or a new string when there is none.</summary>
     internal string IdFor(ReadOnlySpan<char> text) =>
-        _idToVarType.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var existing, out _)
+        _idToVarType is not null && _idToVarType.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var existing, out _)
             ? existing
             : text.ToString();
 
@@ -306,8 +307,8 @@ public sealed class TalvexLocalVars
             return true;
         RemoveIdIfExists(id);
         shapeVersion++;
-        _order.Add(id);
-        _idToVarType[id] = type;
+        (_order ??= new()).Add(id);
+        (_idToVarType ??= new(StringComparer.Ordinal))[id] = type;
         return true;
     }
 
