@@ -495,6 +495,36 @@ public sealed class DemoPlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void A_run_quit_inside_a_jumped_to_dialogue_comes_back_at_the_choice_that_led_into_it()
+    {
+        // Mrs Hollyhock's "Here's what I've found" jumps into the notebook; its line about the hoofprints,
+        // and her choice list the jump was picked from (a line inside a jump is no resume point of its own).
+        static bool AtPrintsLine() => DialogueManager._currDialogue?.currentNode?.guid.StartsWith("7e33f2a0", StringComparison.Ordinal) ?? false;
+        static bool AtHerChoices() => DialogueManager._currDialogue?.currentNode?.guid.StartsWith("76557300", StringComparison.Ordinal) ?? false;
+
+        var player = Boot();
+        player.Continue();
+        ClickThroughOpening(player);
+        player.DoubleTap("Stand");
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120));
+        player.TalkThrough();
+        player.WaitAtRest();
+        Walk(player, Direction.East, "Bakery");
+        Walk(player, Direction.East, "Cottage");
+        player.DoubleTap("Hollyhock");
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120), "Mrs Hollyhock does not talk" + player.Problems());
+        player.TalkUntil(AtPrintsLine, "found so far");
+        Quit();
+
+        player = Boot();
+        player.Continue(waitAtRest: false);
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue && AtHerChoices(), 600), "the conversation does not come back at her choices" + player.Problems());
+        player.TalkUntil(AtPrintsLine, "found so far");
+        player.TalkThrough("get back on the case");
+        Assert.Equal("", player.Problems());
+    }
+
+    [Fact]
     public void A_conversation_left_at_a_choice_list_comes_back_with_the_same_actors_on_screen()
     {
         static bool AtChoiceList() => DialogueManager._currDialogue?.currentNode is { type: Vantro.Talvex.Core.Project.DialogueNodeType.Choice };
