@@ -382,7 +382,13 @@ public sealed partial class Inventory : VignetteHudPart
                 })
                 .OnRewind(() =>
                 {
-                    Interact.SwitchMode(InteractMode.All);
+                    // An item dropped on an object may have started a conversation while the panel closed:
+                    // it keeps the conversation's mode (the arrows and the scene stay closed to taps).
+                    if (!GameLinks.hasActiveDialogue())
+                    {
+                        Interact.SwitchMode(InteractMode.All);
+                    }
+
                     panelMask?.SetActive(false);
                 })
                 .Paused();

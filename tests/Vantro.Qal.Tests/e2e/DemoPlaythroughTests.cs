@@ -129,6 +129,11 @@ public sealed class DemoPlaythroughTests : IDisposable
         player.OpenInventory();
         player.Drag(player.IconOf(itemName), player.ScreenOf(objectName));
         Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 200), itemName + " is not used on " + objectName + player.Problems());
+
+        // Once the panel has closed behind it, the conversation still holds the arrows and the scene closed.
+        player.Host.StepSeconds(Inventory.AnimationSeconds + 0.3f);
+        Assert.True(DialogueManager.hasActiveDialogue);
+        Assert.False(Interact.navigationArrowsAllowed, "the arrows take taps during the conversation started by " + itemName);
         player.TalkThrough();
     }
 
