@@ -46,4 +46,7 @@ public sealed class ExploredState
 
     /// <summary>Every action on offer has been taken (or none can be).</summary>
     public bool expanded { get; set; }
+
+    /// <summary>A restore did not bring this state back, so some of its actions were not taken from it.</summary>
+    public bool abandoned { get; set; }
 }

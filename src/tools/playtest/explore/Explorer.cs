@@ -125,8 +125,9 @@ public sealed class Explorer
                 state = _states[pending.Peek()];
                 if (!EnsureLive(state, result))
                 {
-                    // Not reproducible: its remaining actions can't be taken from it.
+                    // Not reproducible: its remaining actions can't be taken from it, so nothing is proved beyond it.
                     state.expanded = true;
+                    state.abandoned = true;
                     continue;
                 }
             }
@@ -138,6 +139,7 @@ public sealed class Explorer
             {
                 // The action was on offer when the state was first reached: after a restore it is not.
                 result.restoreMismatches++;
+                state.abandoned = true;
                 _live = -1;
                 continue;
             }
@@ -173,6 +175,8 @@ public sealed class Explorer
             _options.progress?.Invoke(_states.Count, result.actions);
         }
 
+        // A state whose actions could not all be taken leaves the proof incomplete, however the search ended.
+        complete &= !_states.Any(s => s.abandoned);
         ShortestRoutes();
         foreach (var found in _found)
         {
@@ -185,7 +189,13 @@ public sealed class Explorer
 
     private ExploreResult Finish(ExploreResult result, Stopwatch clock, bool complete)
     {
-        if (!complete)
+        var abandoned = _states.Count(s => s.abandoned);
+        if (abandoned > 0)
+        {
+            result.findings.Insert(0, new ExploreFinding(FindingKind.Incomplete,
+                abandoned + " state" + (abandoned == 1 ? "" : "s") + " did not come back the same when restored, so not all of their actions were taken: this is no proof, the states beyond them may hold dead ends or stuck states", "", [], ""));
+        }
+        else if (!complete)
         {
             result.findings.Insert(0, new ExploreFinding(FindingKind.Incomplete,
                 "a limit stopped the search after " + _states.Count + " states: this is no proof, the states it did not reach may hold dead ends or stuck states", "", [], ""));
@@ -375,7 +385,7 @@ public sealed class Explorer
 
         // States that can still reach the ending; with a stopped search, unexpanded states count as hopeful.
         var canFinish = new bool[_states.Count];
-        var work = new Queue<int>(_states.Where(s => s.kind == SettleOutcome.Ending || (!complete && !s.expanded && s.kind != SettleOutcome.Stuck)).Select(s => s.id));
+        var work = new Queue<int>(_states.Where(s => s.kind == SettleOutcome.Ending || (!complete && (!s.expanded || s.abandoned) && s.kind != SettleOutcome.Stuck)).Select(s => s.id));
         foreach (var id in work)
         {
             canFinish[id] = true;
