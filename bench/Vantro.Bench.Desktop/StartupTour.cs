@@ -84,6 +84,8 @@ public static class StartupTour
     /// <summary>One launch in this process; prints "RESULT" and five figures.</summary>
     public static int RunOnce()
     {
+        // As the game's own entry point does (a profile of its own: this program's code differs).
+        StartupProfile.Start("startup-tour.jitprofile");
         var launched = Process.GetCurrentProcess().StartTime;
         var saves = Directory.CreateTempSubdirectory("vantro-bench-tour-");
         PersistentDirectory.Override(saves.FullName);

@@ -16,6 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        StartupProfile.Start();
         if (args.Contains(Replay.RouteReplay.Flag))
         {
             return Replay.RouteReplay.Run(args, Console.Out, Console.Error);
