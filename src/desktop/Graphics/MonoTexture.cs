@@ -20,7 +20,6 @@ internal sealed class MonoTexture : ITexture, IDisposable
     private byte[]? _encoded;
     private byte[]? _alpha;
     private long _gpuBytes;
-    private bool _failed;
     private bool _disposed;
 
     /// <param name="encoded">The image file (PNG or JPEG); kept until the texture is first used.</param>
@@ -108,7 +107,6 @@ internal sealed class MonoTexture : ITexture, IDisposable
         _encoded = null;
         if (image is null)
         {
-            _failed = true;
             Log.Warning("Image " + Path + " could not be decoded; it is not drawn");
             return;
         }
@@ -160,9 +158,6 @@ internal sealed class MonoTexture : ITexture, IDisposable
 
         return Gpu.Silhouette;
     }
-
-    /// <summary>The image could not be decoded (known once it was first used).</summary>
-    public bool Failed => _failed;
 
     public void Dispose()
     {
