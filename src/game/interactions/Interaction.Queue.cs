@@ -18,10 +18,17 @@ namespace Vantro.Qal.Interactions;
 public sealed partial class Interaction
 {
     private static readonly Queue<QueuedAction> _queue = new();
+    private static readonly object _delayedActionId = TweenId.DelayedAction;   // boxed once: asked every frame a save waits
     private static bool _subscribed;
 
     /// <summary>Actions waiting in the queue (the one that is running or waiting on a timer is not counted).</summary>
     public static int totQueuedActions => _queue.Count;
+
+    /// <summary>
+    /// An interaction is still being played out: actions wait in the queue (behind a conversation or an
+    /// item popup) or on a timer. Its changes so far are only part of it, so the game is not at rest.
+    /// </summary>
+    public static bool hasActionsUnderWay => _queue.Count > 0 || Tweening.IsTweening(_delayedActionId, alsoPaused: true);
 
     /// <summary>Empties the queue and stops every pending delayed action. Called when each scene starts.</summary>
     public static void Reset()

@@ -24,7 +24,7 @@ public sealed partial class SM
 
     /// <summary>
     /// Gameplay is at rest but for the open conversation, and that conversation can be resumed from
-    /// its current line alone: no action waits behind it, no jump waits to return, and the vignette's
+    /// its current line alone: no action waits behind it or on a timer, no jump waits to return, and the vignette's
     /// behaviour starts no conversation of its own (it would run again at the next start, before the
     /// resumed one).
     /// </summary>
@@ -36,7 +36,7 @@ public sealed partial class SM
             && !vignette.willPlayVignettePanelSequence && !vignette.isPlayingVignettePanelSequence
             && vignette.currBehaviour?.HasStartDialogue() != true
             && !Interact.blockedByTimer && GameLinks.hasActiveDialogue()
-            && Interaction.totQueuedActions == 0 && GameLinks.isConversationResumable()
+            && !Interaction.hasActionsUnderWay && GameLinks.isConversationResumable()
             && _pendingResume is null;
     }
 

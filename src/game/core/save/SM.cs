@@ -130,7 +130,9 @@ public sealed partial class SM : Behaviour
 
     /// <summary>
     /// Gameplay is at rest: a gameplay scene with a current vignette that is ready, has finished its
-    /// start-up and plays no panel sequence, no blocking timed action and no conversation.
+    /// start-up and plays no panel sequence, no blocking timed action and no conversation, and no
+    /// interaction is still under way (a save between a take and the actions queued behind its popup
+    /// would keep the item and lose the rest for good).
     /// </summary>
     public static bool CanSaveNow()
     {
@@ -138,7 +140,7 @@ public sealed partial class SM : Behaviour
         return GameLinks.sceneType() == SceneType.Gameplay
             && vignette != null && vignette.ready && vignette.startupComplete
             && !vignette.willPlayVignettePanelSequence && !vignette.isPlayingVignettePanelSequence
-            && !Interact.blockedByTimer && !GameLinks.hasActiveDialogue();
+            && !Interact.blockedByTimer && !GameLinks.hasActiveDialogue() && !Interaction.hasActionsUnderWay;
     }
 
     /// <summary>Forgets files, names and state (tests of a fresh run).</summary>

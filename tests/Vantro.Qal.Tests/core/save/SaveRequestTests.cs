@@ -1,4 +1,5 @@
 using Vantro.Platform.Objects;
+using Vantro.Platform.Tweens;
 using Vantro.Qal.Core;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
@@ -53,7 +54,7 @@ public sealed class SaveRequestTests : IDisposable
 
     public static TheoryData<string> Unrest => new()
     {
-        "dialogue", "timer", "panel sequence", "not ready", "menu scene", "no vignette",
+        "dialogue", "timer", "waiting action", "panel sequence", "not ready", "menu scene", "no vignette",
     };
 
     [Theory]
@@ -64,6 +65,10 @@ public sealed class SaveRequestTests : IDisposable
         {
             "dialogue" => Set(() => _dialogueActive = true, () => _dialogueActive = false),
             "timer" => Set(() => Interact.SetTimerBlock(true), () => Interact.SetTimerBlock(false)),
+            // An interaction's action waits on a timer that does not block input: the interaction is not over.
+            "waiting action" => Set(
+                () => Tweening.DelayedCall(60f, () => { }, ignoreTimeScale: false).SetId(TweenId.DelayedAction),
+                () => Tweening.Kill(TweenId.DelayedAction)),
             "panel sequence" => Set(() => _vignette.isPlayingVignettePanelSequence = true, () => _vignette.isPlayingVignettePanelSequence = false),
             "not ready" => Set(() => _vignette.startupComplete = false, () => _vignette.startupComplete = true),
             "menu scene" => Set(() => GameLinks.sceneType = () => SceneType.MainMenu, () => GameLinks.sceneType = () => SceneType.Gameplay),
