@@ -28,7 +28,7 @@ public sealed partial class Interaction
     /// An interaction is still being played out: actions wait in the queue (behind a conversation or an
     /// item popup) or on a timer. Its changes so far are only part of it, so the game is not at rest.
     /// </summary>
-    public static bool hasActionsUnderWay => _queue.Count > 0 || Tweening.IsTweening(_delayedActionId, alsoPaused: true);
+    public static bool hasActionsUnderWay => _queue.Count > 0 || Tweening.IsTweening(_delayedActionId);
 
     /// <summary>Empties the queue and stops every pending delayed action. Called when each scene starts.</summary>
     public static void Reset()

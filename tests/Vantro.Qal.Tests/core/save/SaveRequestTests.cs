@@ -68,7 +68,7 @@ public sealed class SaveRequestTests : IDisposable
             // An interaction's action waits on a timer that does not block input: the interaction is not over.
             "waiting action" => Set(
                 () => Tweening.DelayedCall(60f, () => { }, ignoreTimeScale: false).SetId(TweenId.DelayedAction),
-                () => Tweening.Kill(TweenId.DelayedAction)),
+                () => Tweening.Complete(TweenId.DelayedAction)),
             "panel sequence" => Set(() => _vignette.isPlayingVignettePanelSequence = true, () => _vignette.isPlayingVignettePanelSequence = false),
             "not ready" => Set(() => _vignette.startupComplete = false, () => _vignette.startupComplete = true),
             "menu scene" => Set(() => GameLinks.sceneType = () => SceneType.MainMenu, () => GameLinks.sceneType = () => SceneType.Gameplay),
