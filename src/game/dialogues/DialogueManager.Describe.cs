@@ -25,7 +25,9 @@ public sealed partial class DialogueManager
 
         if (CQalExtensions.CanUseDescrBalloon(node))
         {
-            return DoDescribe(dialogueRef.GetNodeText(StringParserMode.Default, increaseCount: true) ?? "");
+            var text = node.GetText(StringParserMode.Default, increaseCount: true) ?? "";
+            ShownNodeTexts.Report(node);
+            return DoDescribe(text);
         }
 
         StartDialogue(dialogueRef, false);
@@ -54,7 +56,9 @@ public sealed partial class DialogueManager
             return -1f;
         }
 
-        return DoDescribe(node.GetContent(StringParserMode.Default, increaseCount: true).parsedText ?? "", controlInteractMode);
+        var text = node.GetContent(StringParserMode.Default, increaseCount: true).parsedText ?? "";
+        ShownNodeTexts.Report(node);
+        return DoDescribe(text, controlInteractMode);
     }
 
     /// <summary>The main actor's remark about himself; −1 when its dialogue is not loaded.</summary>
@@ -66,7 +70,7 @@ public sealed partial class DialogueManager
             return -1f;
         }
 
-        return DoDescribe(reference.GetNodeText(StringParserMode.Default, increaseCount: true) ?? "", controlInteractMode);
+        return DescribeNode(reference.GetNode(), controlInteractMode);
     }
 
     /// <summary>The main actor's remark when an item is used on him; the generic wrong-use remark when its dialogue is not loaded.</summary>
@@ -78,7 +82,7 @@ public sealed partial class DialogueManager
             return DescribeWrongUsage(true);
         }
 
-        return DoDescribe(reference.GetNodeText(StringParserMode.Default, increaseCount: true) ?? "", controlInteractMode);
+        return DescribeNode(reference.GetNode(), controlInteractMode);
     }
 
     /// <summary>
@@ -95,6 +99,15 @@ public sealed partial class DialogueManager
         }
 
         var text = node.GetText(StringParserMode.Default, increaseCount: true) ?? "";
+        ShownNodeTexts.Report(node);
         return CQalExtensions.Parse(text.ToUpper(CultureInfo.InvariantCulture)) ?? "";
+    }
+
+    // Shows a node's text in the description balloon and reports it as shown.
+    private static float DescribeNode(DialogueNode? node, bool controlInteractMode)
+    {
+        var text = node?.GetText(StringParserMode.Default, increaseCount: true) ?? "";
+        ShownNodeTexts.Report(node);
+        return DoDescribe(text, controlInteractMode);
     }
 }

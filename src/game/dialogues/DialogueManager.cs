@@ -105,7 +105,10 @@ public sealed partial class DialogueManager : CQalComponent
         if (switchToDescrIfPlayerAlone && CQalExtensions.CanUseDescrBalloon(dialogueRef))
         {
             _currDialogueCanUseDescrBalloon = true;
-            DoDescribe(dialogueRef.GetNodeText(NyStringParser.StringParserMode.Default, increaseCount: true) ?? "");
+            var node = dialogueRef.GetNode();
+            var text = node?.GetText(NyStringParser.StringParserMode.Default, increaseCount: true) ?? "";
+            ShownNodeTexts.Report(node);
+            DoDescribe(text);
             return;
         }
 

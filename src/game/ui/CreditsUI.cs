@@ -14,6 +14,7 @@ using Vantro.Qal.Core;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Logging;
+using Vantro.Qal.Dialogues;
 using Vantro.Qal.Enums;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.UI.Menus;
@@ -370,6 +371,7 @@ public sealed class CreditsUI : CQalComponent
             }
 
             text.Append(node.GetText(mode, false));
+            ShownNodeTexts.Report(node);
         }
 
         tfCredits.text = CreditsTextParser(text.ToString());

@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Text.RegularExpressions;
+using NyStringParser;
 using Vantro.Platform.Rendering;
 using Vantro.Qal.Core;
+using Vantro.Qal.Dialogues;
 using Vantro.Qal.UI.Texts;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Project;
-using NyStringParser;
 
 namespace Vantro.Qal.UI;
 
@@ -49,6 +50,7 @@ public sealed partial class EpisodeWindowTitle : CQalComponent
         DialogueNode? node = null;
         yield return StartRoutine(TextNodes.CO_Resolve(UITextKeys.Reference(TitleKey), n => node = n));
         var title = node?.GetText(StringParserMode.Default, false);
+        ShownNodeTexts.Report(node);
         if (!string.IsNullOrWhiteSpace(title))
         {
             Screen.Title = Markup().Replace(CQalExtensions.Parse(title) ?? title, string.Empty).Trim();

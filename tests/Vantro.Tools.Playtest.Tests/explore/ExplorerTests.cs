@@ -27,6 +27,32 @@ public sealed class ExplorerTests
     }
 
     [Fact]
+    public void Texts_shown_outside_conversations_count_as_reached_and_texts_never_shown_are_listed()
+    {
+        const string LookRod = "Look Rod/2f90cf85-3807-572e-8202-86ea645c1fe6";
+        const string LookShed = "Look Shed/81b7d861-cd65-56f4-8dc3-138e1a6798ed";
+        const string LookStand = "Look Stand/6a15bc83-0a41-5370-b6e5-0f2871eabecb";
+
+        var coverage = Explore(Flaw.None).coverage;
+
+        // Looks are single remarks in the description balloon: no conversation enters them.
+        Assert.Contains(LookRod, coverage.nodes.reached);
+        Assert.Contains(LookShed, coverage.nodes.reached);
+        Assert.Contains(LookShed + "#0", coverage.variants.reached);
+        Assert.Contains(LookShed + "#1", coverage.variants.reached);
+
+        // The square is no part of the trial: its texts are never shown.
+        Assert.Contains(LookStand, coverage.nodes.missed);
+        Assert.Contains(LookStand + "#0", coverage.variants.missed);
+        Assert.DoesNotContain(LookRod + "#0", coverage.variants.all);
+
+        // The interface's texts are counted on their own, not as never-reached nodes of the episode.
+        Assert.NotEmpty(coverage.interfaceTexts.all);
+        Assert.NotEmpty(coverage.interfaceTexts.reached);
+        Assert.DoesNotContain(coverage.nodes.all, key => coverage.interfaceTexts.all.Contains(key));
+    }
+
+    [Fact]
     public void A_line_swallowed_before_it_is_needed_is_a_dead_end_entered_where_it_is_swallowed()
     {
         var result = Explore(Flaw.LineConsumedByJar);

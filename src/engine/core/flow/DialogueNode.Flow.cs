@@ -18,6 +18,9 @@ public partial class DialogueNode
     /// <summary>Index of the text shown by a non-choice node while it is current, -1 when none.</summary>
     private int _shownTextIndex = -1;
 
+    /// <summary>Index of the text the node last resolved for showing (its variant), -1 before any.</summary>
+    public int lastTextIndex { get; private set; } = -1;
+
     /// <summary>The node's parsed contents while it is current (empty otherwise).</summary>
     public IReadOnlyList<NodeContentInfo> parsedContents => _parsedContents is { } contents ? contents : [];
 
@@ -32,6 +35,7 @@ public partial class DialogueNode
     {
         if (increaseCount && !Dialogue.skipNodeCount) count++;
         if (texts is null || txtIndex < 0 || txtIndex >= texts.Count) return NodeContentInfo.Empty;
+        lastTextIndex = txtIndex;
         if (type == DialogueNodeType.Choice)
         {
             if (_parsedContents is { } choices && txtIndex < choices.Count) return choices[txtIndex];
@@ -53,9 +57,14 @@ public partial class DialogueNode
     public NodeContentInfo GetContent(StringParserMode parseMode = StringParserMode.IgnoreAssignments, bool increaseCount = false)
     {
         if (increaseCount && !Dialogue.skipNodeCount) count++;
-        if (type != DialogueNodeType.Choice && _parsedContents is { Count: > 0 } shown) return shown[0];
+        if (type != DialogueNodeType.Choice && _parsedContents is { Count: > 0 } shown)
+        {
+            if (_shownTextIndex >= 0) lastTextIndex = _shownTextIndex;
+            return shown[0];
+        }
         var mode = EffectiveMode(parseMode);
         var index = SelectTextIndex(mode);
+        lastTextIndex = index;
         if (type == DialogueNodeType.Choice && _parsedContents is { } choices && index < choices.Count) return choices[index];
         if (texts is null || index >= texts.Count) return NodeContentInfo.Empty;
         var raw = texts[index] ?? "";
@@ -111,6 +120,7 @@ public partial class DialogueNode
         var raw = texts[index] ?? "";
         contents.Add(ParseContent(raw, raw, mode));
         _shownTextIndex = index;
+        lastTextIndex = index;
     }
 
     // The last choice texts seen without their tags, by text index, so that showing a choice list again makes no new strings.

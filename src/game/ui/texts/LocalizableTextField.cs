@@ -6,6 +6,7 @@ using Vantro.Platform.Tweens;
 using Vantro.Platform.UI;
 using Vantro.Qal.Core;
 using Vantro.Qal.Core.Logging;
+using Vantro.Qal.Dialogues;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Project;
 
@@ -159,6 +160,7 @@ public sealed class LocalizableTextField : CQalComponent
         }
 
         _text.Text = CQalExtensions.Parse(_node.GetText(mode, countVisit), _text) ?? "";
+        ShownNodeTexts.Report(_node);
     }
 
     private void StartFadeOut()

@@ -2,6 +2,7 @@ using System.Collections;
 using Vantro.Platform.Text;
 using Vantro.Qal.Core;
 using Vantro.Qal.Core.Data;
+using Vantro.Qal.Dialogues;
 using Vantro.Talvex.Core.Facade;
 using Vantro.Talvex.Core.Project;
 
@@ -65,6 +66,7 @@ public sealed class TextVersion : CQalComponent
         // A prefix text is a word ("Version"): a space keeps it apart from the number.
         var shownPrefix = _node is not null ? CQalExtensions.Parse(_node.GetText(NyStringParser.StringParserMode.IgnoreAssignments, false)) + " " : prefix;
         _text.Text = shownPrefix + (AEpisodeData.I?.version ?? "");
+        ShownNodeTexts.Report(_node);
     }
 
     private void OnLanguageChanged(string language) => Write();

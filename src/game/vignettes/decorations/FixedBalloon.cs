@@ -1,11 +1,12 @@
+using NyStringParser;
 using Vantro.Platform.Rendering;
 using Vantro.Platform.Text;
 using Vantro.Platform.Tweens;
 using Vantro.Qal.Core;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
+using Vantro.Qal.Dialogues;
 using Vantro.Talvex.Core.Project;
-using NyStringParser;
 
 namespace Vantro.Qal.Vignettes;
 
@@ -123,6 +124,7 @@ public sealed class FixedBalloon : CQalComponent
             _tf.fontStyle = actorType == ActorType.Thought ? FontStyles.Italic : FontStyles.Normal;
             _tf.color = isCaption && data is not null ? data.captionTextColor : Color.Black;
             _tf.text = CQalExtensions.Parse(node.GetContent(StringParserMode.Default, increaseCount: true).text, _tf.font) ?? "";
+            ShownNodeTexts.Report(node);
         }
 
         foreach (var bg in _bgs)

@@ -3,6 +3,7 @@ using Vantro.Platform.Objects;
 using Vantro.Platform.Text;
 using Vantro.Qal.Core;
 using Vantro.Qal.Core.Events;
+using Vantro.Qal.Dialogues;
 using Vantro.Talvex.Core.Project;
 
 namespace Vantro.Qal.Vignettes;
@@ -53,6 +54,7 @@ public sealed class Text3D : Behaviour
         if (node is not null)
         {
             _tf.text = CQalExtensions.Parse(node.GetContent(StringParserMode.Default, increaseCount: true).text, _tf.font) ?? "";
+            ShownNodeTexts.Report(node);
         }
     }
 }

@@ -2,7 +2,7 @@ namespace Vantro.Tools.Playtest.Explore;
 
 /// <summary>
 /// What the exploration reached out of what the episode has: vignettes, objects, the object uses and
-/// looks that answered, combinations (drags that changed the game), dialogue nodes and text variants.
+/// looks that answered, combinations (drags that changed the game), dialogue nodes, text variants and interface texts.
 /// Each area keeps the full list and the reached ones, so the never-reached list is their difference.
 /// </summary>
 public sealed class Coverage
@@ -21,8 +21,14 @@ public sealed class Coverage
     /// <summary>Dialogue nodes with text, as "dialogue title/node guid".</summary>
     public CoverageArea nodes { get; } = new("dialogue nodes");
 
-    /// <summary>Text variants of dialogue nodes, as "dialogue title/node guid#variant".</summary>
+    /// <summary>
+    /// Texts of the interface collection (menus, buttons, labels), as "dialogue title/node guid": kept apart from
+    /// the episode's nodes because most are shown only by screens the exploration never opens.
+    /// </summary>
+    public CoverageArea interfaceTexts { get; } = new("interface texts");
+
+    /// <summary>Text variants (the alternative texts of one text node), as "dialogue title/node guid#variant".</summary>
     public CoverageArea variants { get; } = new("text variants");
 
-    public IEnumerable<CoverageArea> areas => [vignettes, objects, interactions, combinations, nodes, variants];
+    public IEnumerable<CoverageArea> areas => [vignettes, objects, interactions, combinations, nodes, variants, interfaceTexts];
 }

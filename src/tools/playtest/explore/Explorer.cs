@@ -34,6 +34,7 @@ public sealed class Explorer
     private GamePlayer? _player;
     private int _live = -1;
     private PlaySession? _session;
+    private readonly ShownTexts _shown = new();
 
     public Explorer(ExploreOptions options) => _options = options;
 
@@ -46,6 +47,7 @@ public sealed class Explorer
         finally
         {
             Notifier.OnVignetteEvent -= OnVignetteEvent;
+            _shown.Dispose();
         }
     }
 
@@ -77,7 +79,8 @@ public sealed class Explorer
         }
 
         var result = new ExploreResult { header = new RouteHeader(session.episode, ContentHash.Of(_options.contentDirectory), _options.seed, _options.language) };
-        player.NodeEntered += (dialogue, node) => result.coverage.nodes.Reach(DialogueNodes.Key(dialogue.title, node.guid));
+        player.NodeEntered += (_, node) => _shown.Add(node);
+        _shown.Listen();
         CollectProblems(result, -1, null);
         var first = AddState(start, LiveHash(start), parent: -1, via: null, anchor: -1, suffix: []);
         _live = first.id;
@@ -469,7 +472,7 @@ public sealed class Explorer
             result.coverage.vignettes.Reach(name);
         }
 
-        DialogueNodes.AddAll(result.coverage, _options.contentDirectory, AData.I?.episodeId);
+        DialogueNodes.AddAll(result.coverage, _options.contentDirectory, AData.I?.episodeId, _shown.nodes, _shown.variants);
     }
 
     private int CountRegion(IEnumerable<ExploredState> entries, bool[] canFinish)
