@@ -46,6 +46,9 @@ public sealed class ExplorerTests
         Assert.Contains(LookStand + "#0", coverage.variants.missed);
         Assert.DoesNotContain(LookRod + "#0", coverage.variants.all);
 
+        // A setup's assignments put no words on screen: they are no text to reach.
+        Assert.DoesNotContain("Setup/ccd74f2c-7551-5b13-8c50-320c4d01778d", coverage.nodes.all);
+
         // The interface's texts are counted on their own, not as never-reached nodes of the episode.
         Assert.NotEmpty(coverage.interfaceTexts.all);
         Assert.NotEmpty(coverage.interfaceTexts.reached);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Vantro.Tools.Playtest.Explore;
 
@@ -7,7 +8,7 @@ namespace Vantro.Tools.Playtest.Explore;
 /// The dialogue nodes of an episode's dialogue project that show text (text and choice nodes), read
 /// from the project's dialogue files, as coverage items "dialogue title/node guid" (and "#variant").
 /// </summary>
-public static class DialogueNodes
+public static partial class DialogueNodes
 {
     private const int TextNode = 2;
     private const int ChoiceNode = 3;
@@ -33,7 +34,7 @@ public static class DialogueNodes
         var listed = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (collection, title, node) in ReadWithCollection(contentDirectory, episodeId, [TextNode, ChoiceNode]))
         {
-            if (!node.TryGetProperty("guid", out var guid) || guid.GetString() is not { Length: > 0 } id)
+            if (!node.TryGetProperty("guid", out var guid) || guid.GetString() is not { Length: > 0 } id || ShowsNothing(node))
             {
                 continue;
             }
@@ -58,6 +59,14 @@ public static class DialogueNodes
             coverage.nodes.Reach(key);
         }
     }
+
+    // A node whose every text is only braced script (a setup's assignments) puts no words on screen.
+    private static bool ShowsNothing(JsonElement node) =>
+        node.TryGetProperty("texts", out var texts) && texts.ValueKind == JsonValueKind.Array && texts.GetArrayLength() > 0
+        && texts.EnumerateArray().All(t => t.ValueKind != JsonValueKind.String || OnlyScript().IsMatch(t.GetString() ?? ""));
+
+    [GeneratedRegex(@"^\s*(\{[^{}]*\}\s*)*$")]
+    private static partial Regex OnlyScript();
 
     private static void Add(CoverageArea area, string key, bool reached)
     {

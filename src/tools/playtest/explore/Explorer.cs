@@ -70,6 +70,10 @@ public sealed class Explorer
         _run = session.Run;
         _player = session.Player;
         var player = session.Player;
+
+        // Texts shown from the very start count, the title's and the opening's among them.
+        player.NodeEntered += (_, node) => _shown.Add(node);
+        _shown.Listen();
         var started = session.Start();
         if (started is not { } start)
         {
@@ -79,8 +83,6 @@ public sealed class Explorer
         }
 
         var result = new ExploreResult { header = new RouteHeader(session.episode, ContentHash.Of(_options.contentDirectory), _options.seed, _options.language) };
-        player.NodeEntered += (_, node) => _shown.Add(node);
-        _shown.Listen();
         CollectProblems(result, -1, null);
         var first = AddState(start, LiveHash(start), parent: -1, via: null, anchor: -1, suffix: []);
         _live = first.id;
