@@ -6,6 +6,7 @@ using Vantro.Qal.Core;
 using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Logging;
+using Vantro.Qal.Dialogues;
 using Vantro.Qal.Dialogues.UI;
 using Vantro.Qal.Interactions;
 using Vantro.Qal.UI.Menus;
@@ -189,6 +190,7 @@ public sealed class Popup : CQalComponent
             if (request.node is { } node)
             {
                 tfMessage.SetText(node);
+                ShownNodeTexts.Report(node);
                 if (request.argument is { } argument && tfMessage.textField is { } shown)
                 {
                     shown.Text = (shown.Text ?? "").Replace("%1", argument, StringComparison.Ordinal);

@@ -10,6 +10,7 @@ using Vantro.Qal.Core.App;
 using Vantro.Qal.Core.Data;
 using Vantro.Qal.Core.Events;
 using Vantro.Qal.Core.Input;
+using Vantro.Qal.Dialogues;
 using Vantro.Qal.Dialogues.UI;
 using Vantro.Qal.UI.Menus;
 using Vantro.Talvex.Core.Project;
@@ -77,6 +78,7 @@ public sealed class ResolutionPanel : CQalComponent
         if (_tfFullscreen != null && (fullscreen ? fullscreenText : windowedText)?.GetNode() is { } node)
         {
             _tfFullscreen.SetText(node);
+            ShownNodeTexts.Report(node);
         }
     }
 
