@@ -64,7 +64,10 @@ public sealed class ChangedVarsSummary
         MergeRawEntries();
         // Listeners read the texts, maybe more than once: each growing value is written as a string once, here.
         for (var i = 0; i < changedVars.Count; i++)
-            changedVars[i] = changedVars[i].Settled();
+        {
+            if (changedVars[i].IsGrowing)
+                changedVars[i] = changedVars[i].Settled();
+        }
         // The result is a plain list again: sanitizing it once more treats every entry as a change of its own.
         ForgetMerge();
     }
@@ -88,7 +91,10 @@ public sealed class ChangedVarsSummary
                 continue;
             }
             _mergedAt[key] = kept;
-            changedVars[kept++] = entry;
+            // An entry already in its place is not copied onto itself.
+            if (kept != i)
+                changedVars[kept] = entry;
+            kept++;
         }
         changedVars.RemoveRange(kept, changedVars.Count - kept);
         _mergedCount = kept;

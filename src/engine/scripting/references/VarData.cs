@@ -40,6 +40,9 @@ public readonly struct VarData
     /// <summary>This entry with both texts made, so that it no longer refers to a variable's growing text.</summary>
     internal VarData Settled() => new(id, isLocal, _previous.Settled(), _value.Settled());
 
+    /// <summary>Either value still refers to a variable's growing text.</summary>
+    internal bool IsGrowing => _previous.IsGrowing || _value.IsGrowing;
+
     /// <summary>The text before and after are the same.</summary>
     internal bool ChangesNothing => _previous.SameText(_value);
 }
