@@ -394,9 +394,45 @@ public sealed class GamePlayer : IDisposable
             return null;
         }
 
-        var centre = collider.Bounds.center;
-        var screen = camera.WorldToScreenPoint(new Vector3(centre.X, centre.Y, 0f));
+        var world = TopmostPointOf(collider);
+        var screen = camera.WorldToScreenPoint(new Vector3(world.X, world.Y, 0f));
         return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>
+    /// Where a player would tap the object: its centre unless another object in front takes that point
+    /// (the baker's hat over the loaves behind him), else the point nearest the centre, on a grid over its
+    /// bounds, that the game's own hit test gives to this object; the centre when none does.
+    /// </summary>
+    private static Vector2 TopmostPointOf(Collider2D collider)
+    {
+        const int Steps = 12;
+        var bounds = collider.Bounds;
+        var centre = new Vector2(bounds.center.X, bounds.center.Y);
+        if (Physics2DWorld.OverlapPoint(centre) == collider)
+        {
+            return centre;
+        }
+
+        Vector2? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i <= Steps; i++)
+        {
+            for (var j = 0; j <= Steps; j++)
+            {
+                var point = new Vector2(
+                    bounds.Min.X + (bounds.size.X * (0.04f + (0.92f * i / Steps))),
+                    bounds.Min.Y + (bounds.size.Y * (0.04f + (0.92f * j / Steps))));
+                var distance = Vector2.DistanceSquared(point, centre);
+                if (distance < bestDistance && Physics2DWorld.OverlapPoint(point) == collider)
+                {
+                    best = point;
+                    bestDistance = distance;
+                }
+            }
+        }
+
+        return best ?? centre;
     }
 
     /// <summary>Opens the inventory with its button, drags the item's icon onto the target and lets the panel close again.</summary>
