@@ -82,6 +82,20 @@ public sealed class DemoPlaythroughTests : IDisposable
         player.WaitAtRest();
     }
 
+    /// <summary>Searches the stand, walks to the bakery and double-taps the baker: his conversation is open.</summary>
+    private static void StartTalkingToOtto(DemoPlayer player)
+    {
+        player.DoubleTap("Stand");
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120));
+        player.TalkThrough();
+        player.WaitAtRest();
+        player.FollowArrow(Direction.East);
+        player.WaitForVignette("Bakery");
+        player.WaitAtRest();
+        player.DoubleTap("Otto");
+        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120), "Otto does not talk" + player.Problems());
+    }
+
     private static void SearchStandAndVisitOtto(DemoPlayer player)
     {
         player.DoubleTap("Stand");
@@ -465,15 +479,7 @@ public sealed class DemoPlaythroughTests : IDisposable
         var player = Boot();
         player.Continue();
         ClickThroughOpening(player);
-        player.DoubleTap("Stand");
-        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120));
-        player.TalkThrough();
-        player.WaitAtRest();
-        player.FollowArrow(Direction.East);
-        player.WaitForVignette("Bakery");
-        player.WaitAtRest();
-        player.DoubleTap("Otto");
-        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120), "Otto does not talk" + player.Problems());
+        StartTalkingToOtto(player);
         player.TalkUntil(AtNotebookLine, "Did you see");
         Assert.Equal((true, true, 2), (TalvexVars.GetBool("MetOtto"), TalvexVars.GetBool("HeardBleating"), TalvexVars.GetInt("Clues")));
         Kill();
@@ -545,15 +551,7 @@ public sealed class DemoPlaythroughTests : IDisposable
         var player = Boot();
         player.Continue();
         ClickThroughOpening(player);
-        player.DoubleTap("Stand");
-        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120));
-        player.TalkThrough();
-        player.WaitAtRest();
-        player.FollowArrow(Direction.East);
-        player.WaitForVignette("Bakery");
-        player.WaitAtRest();
-        player.DoubleTap("Otto");
-        Assert.True(player.Host.StepUntil(() => DialogueManager.hasActiveDialogue, 120), "Otto does not talk" + player.Problems());
+        StartTalkingToOtto(player);
         player.TalkUntil(AtChoiceList);
         player.Host.StepSeconds(1f);
         var uninterrupted = Sides();
